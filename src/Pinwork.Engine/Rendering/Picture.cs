@@ -1,0 +1,35 @@
+namespace Pinwork.Engine.Rendering;
+
+/// <summary>
+/// A decoded picture in memory: straight (non-premultiplied) RGBA, 8 bits a channel, rows top to bottom.
+/// The backend uploads it to the GPU on first draw and keeps its handle in <see cref="BackendHandle"/>.
+/// </summary>
+public sealed class Picture
+{
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>Width * Height * 4 bytes, RGBA, first row is the top row.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Pixels per canvas unit are 1:1 unless a sprite scales them.</summary>
+    public object? BackendHandle { get; set; }
+
+    public Picture(string name, int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "picture size must be positive");
+        if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public byte AlphaAt(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
+
+    /// <summary>Decodes a PNG (or any format the decoder knows) into RGBA.</summary>
+    public static Picture Decode(string name, byte[] encoded)
+    {
+        var img = StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        return new Picture(name, img.Width, img.Height, img.Data);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Pinwork.Forge;
+
+/// <summary>One forge command (`dotnet run --project tools/Pinwork.Forge -- NAME ...`). Found by reflection.</summary>
+public interface IForgeCommand
+{
+    string Name { get; }
+    string Summary { get; }
+    /// <summary>Returns the process exit status.</summary>
+    int Run(ForgeContext context, string[] args);
+}
