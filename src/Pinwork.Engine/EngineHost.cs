@@ -7,6 +7,7 @@ using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine.Storage;
 using Pinwork.Engine.Timing;
 using Pinwork.Engine.Tweening;
 
@@ -39,6 +40,14 @@ public sealed class EngineHost
     public FontAsset? DefaultFont { get; set; }
     /// <summary>The per-app writable folder (ends without a separator).</summary>
     public string WritableFolder { get; set; }
+    /// <summary>The per-app preference store, one file in the writable folder, opened on first use.</summary>
+    public PreferenceStore Preferences
+    {
+        get => _preferences ??= new PreferenceStore(Path.Combine(WritableFolder, PreferencesFileName), Log.Warning);
+        set => _preferences = value;
+    }
+    public const string PreferencesFileName = "preferences.json";
+    private PreferenceStore? _preferences;
     /// <summary>The reference screen in canvas units; the window letterboxes it.</summary>
     public Vector2 ReferenceSize { get; } = new(1080, 1920);
     /// <summary>Scene-object layers that are drawn and take taps (bit n for layer n).</summary>
