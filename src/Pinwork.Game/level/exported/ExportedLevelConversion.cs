@@ -1,3 +1,6 @@
+using Kestrix;
+using Pinwork.Engine;
+
 namespace Pinwork.Game.Level.Exported;
 
 /// <summary>
@@ -6,6 +9,28 @@ namespace Pinwork.Game.Level.Exported;
 /// </summary>
 public static class ExportedLevelConversion
 {
+    public const string ExportedFolder = "OldLevelData/Level ";
+
+    /// <summary>
+    /// Converts the packaged exported record "OldLevelData/Level N" and writes it, enciphered, as board file N
+    /// in the writable "LevelDataSave2" folder. A missing or unreadable record ends the conversion with nothing
+    /// written and the current board record unchanged. Returns the file written, or null.
+    /// </summary>
+    public static string? SaveNewLevelData(int levelNumber)
+    {
+        var path = ExportedFolder + levelNumber;
+        var text = EngineHost.Current.Resources.LoadText(path);
+        if (text == null)
+        {
+            Log.e("exported level " + path + " is missing from the packaged resources");
+            return null;
+        }
+        var exported = JsonSerializ.DeSerializeToObj<GameData>(text);
+        if (exported == null) return null;
+        UserDataHandle.m_LevelData = ToBoardRecord(exported, levelNumber);
+        return UserDataHandle.SaveChessGameData(true, levelNumber, true);
+    }
+
     public static LevelData ToBoardRecord(GameData exported, int levelId)
     {
         var board = new LevelData { LevelID = levelId, LevelTransform = exported.LevelTransform };
