@@ -15,7 +15,8 @@ public sealed class FontSubsetCommand : IForgeCommand
 
     public const string TablePath = "ExcelJson/I18N.json";
     public const string FontPath = "Fonts/PinworkSans.ttf";
-    public const string CodepointsPath = "Fonts/PinworkSans_codepoints.txt";
+    /// <summary>Beside the font, where the engine's resource store looks for the characters its atlas must hold.</summary>
+    public const string CodepointsPath = "Fonts/PinworkSans.codepoints.txt";
     public const string LicencePath = "Fonts/OFL.txt";
 
     public string Name => "font";
@@ -104,12 +105,22 @@ public sealed class FontSubsetCommand : IForgeCommand
         }
     }
 
-    /// <summary>One decimal codepoint a line, ascending.</summary>
+    /// <summary>The characters themselves in ascending order, 32 to a line (the reader skips line breaks).</summary>
     public static string CodepointsText(IEnumerable<int> codepoints)
     {
         var text = new StringBuilder();
-        foreach (var c in codepoints.Order())
-            text.Append(c.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        var onLine = 0;
+        foreach (var c in codepoints.Where(c => c >= 0x20).Order())
+        {
+            text.Append(char.ConvertFromUtf32(c));
+            if (++onLine == 32)
+            {
+                text.Append('\n');
+                onLine = 0;
+            }
+        }
+        if (onLine > 0)
+            text.Append('\n');
         return text.ToString();
     }
 }
