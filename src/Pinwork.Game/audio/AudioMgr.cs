@@ -17,6 +17,7 @@ public sealed class AudioMgr : Component
     public const string VibrationKey = "USER_Vibration";
 
     private static AudioMgr? s_Instance;
+    private static EngineHost? s_Host;
 
     public int m_MaxCacheSoundCount = 5;
     public int m_MaxPlaySoundCount = -1;
@@ -31,8 +32,10 @@ public sealed class AudioMgr : Component
     {
         get
         {
-            if (s_Instance == null || s_Instance.IsDestroyed)
+            // An instance made under an earlier engine host lives in a scene that no longer runs.
+            if (s_Instance == null || s_Instance.IsDestroyed || s_Host != EngineHost.Current)
             {
+                s_Host = EngineHost.Current;
                 var holder = new SceneObject("Singleton of " + nameof(AudioMgr));
                 SceneObject.DontDestroyOnLoad(holder);
                 s_Instance = holder.AddComponent<AudioMgr>();

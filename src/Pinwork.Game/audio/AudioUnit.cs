@@ -65,7 +65,7 @@ public sealed class AudioUnit : ICacheAble
     /// <summary>Prepares the unit on a source of <paramref name="root"/> and starts loading its clip.</summary>
     public void SetAudio(SceneObject root, string name, bool loop, bool sourceEnabled)
     {
-        if (m_Source == null || m_Source.IsDestroyed)
+        if (m_Source == null || m_Source.IsDestroyed || m_Source.SceneObject != root)
         {
             m_Source = root.AddComponent<AudioSource>();
             m_Source.Enabled = sourceEnabled;
@@ -172,7 +172,15 @@ public sealed class AudioUnit : ICacheAble
         m_IsPause = false;
     }
 
-    private void Release() => ObjectPool<AudioUnit>.S.Recycle(this);
+    private void Release()
+    {
+        // A unit the full pool turns away takes its source with it, so sources do not pile up.
+        if (!ObjectPool<AudioUnit>.S.Recycle(this) && !cacheFlag && m_Source != null)
+        {
+            SceneObject.Destroy(m_Source);
+            m_Source = null;
+        }
+    }
 
     public void OnCacheReset()
     {
