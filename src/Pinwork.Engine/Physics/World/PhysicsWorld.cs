@@ -11,7 +11,7 @@ namespace Pinwork.Engine.Physics;
 /// The engine loop calls <see cref="Step"/> once per fixed step. Bodies and hinges made or destroyed while a
 /// step runs (from the step hooks) take effect when it ends, in the order they were asked for.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IFixedStepSystem
 {
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Action> _deferred = [];
