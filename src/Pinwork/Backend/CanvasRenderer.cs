@@ -65,7 +65,8 @@ internal sealed class CanvasRenderer : IDisposable
         }
         var texture = _textures.Get(c.Picture);
         float w = c.Picture.Width, h = c.Picture.Height;
-        bool wholePicture = c.SrcW <= 0 || c.SrcH <= 0;
+        // An empty source rectangle means the whole picture; a negative width or height mirrors it.
+        bool wholePicture = c.SrcW == 0 && c.SrcH == 0;
         float u0 = wholePicture ? 0 : c.SrcX / w;
         float v0 = wholePicture ? 0 : c.SrcY / h;
         float u1 = wholePicture ? 1 : (c.SrcX + c.SrcW) / w;
