@@ -1,0 +1,136 @@
+using System.Numerics;
+using Pinwork.Engine.Audio;
+using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Haptics;
+using Pinwork.Engine.Input;
+using Pinwork.Engine.Rendering;
+using Pinwork.Engine.Resources;
+using Pinwork.Engine.Routines;
+using Pinwork.Engine.Scene;
+using Pinwork.Engine.Storage;
+using Pinwork.Engine.Timing;
+using Pinwork.Engine.Tweening;
+
+namespace Pinwork.Engine;
+
+/// <summary>
+/// The engine: one scene, one clock and the services around them, advanced one frame per <see cref="Step"/>.
+/// The host made last is <see cref="Current"/>; everything runs on the thread that calls Step.
+/// </summary>
+public sealed class EngineHost
+{
+    private static EngineHost? _current;
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly DrawListBuilder _drawList = new();
+    private IReadOnlyList<Renderer>? _sortedThisFrame;
+
+    public static EngineHost Current => _current ?? throw new InvalidOperationException("no engine host has been made");
+    public static bool HasCurrent => _current != null;
+
+    public GameClock Time { get; } = new();
+    public SceneGraph Scene { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public InputRouter Input { get; }
+    public ResourceStore Resources { get; set; }
+    public IEngineLog Log { get; set; }
+    public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
+    public ITextMeasurer TextMeasurer { get; set; } = new EstimatingTextMeasurer();
+    public FontAsset? DefaultFont { get; set; }
+    /// <summary>The per-app writable folder (ends without a separator).</summary>
+    public string WritableFolder { get; set; }
+    /// <summary>The per-app preference store, one file in the writable folder, opened on first use.</summary>
+    public PreferenceStore Preferences
+    {
+        get => _preferences ??= new PreferenceStore(Path.Combine(WritableFolder, PreferencesFileName), Log.Warning);
+        set => _preferences = value;
+    }
+    public const string PreferencesFileName = "preferences.json";
+    private PreferenceStore? _preferences;
+    /// <summary>The reference screen in canvas units; the window letterboxes it.</summary>
+    public Vector2 ReferenceSize { get; } = new(1080, 1920);
+    /// <summary>Scene-object layers that are drawn and take taps (bit n for layer n).</summary>
+    public int VisibleLayers { get; set; } = ~0;
+    /// <summary>Whether the screen may dim; the backend honours it where it can.</summary>
+    public bool ScreenNeverSleeps { get; set; }
+    public bool MultiTouchEnabled { get; set; } = true;
+    public bool IsQuitting { get; private set; }
+    /// <summary>The draw list of the last frame.</summary>
+    public IReadOnlyList<DrawCommand> LastDrawList { get; private set; } = Array.Empty<DrawCommand>();
+
+    public EngineHost(ResourceStore? resources = null, string? writableFolder = null, IEngineLog? log = null)
+    {
+        Log = log ?? new ConsoleEngineLog();
+        Resources = resources ?? ResourceStore.BesideProgram();
+        WritableFolder = writableFolder ?? Path.Combine(Path.GetTempPath(), "pinwork-" + Environment.ProcessId);
+        Scene = new SceneGraph(this);
+        Routines = new RoutineRunner(Time, ReportException);
+        Tweens = new TweenRunner(ReportException);
+        Input = new InputRouter(ReportException);
+        _current = this;
+    }
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    internal void ReportException(string where, Exception e) => Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    /// <summary>The renderers in draw order, as taps and drawing see them this frame.</summary>
+    public IReadOnlyList<Renderer> SortedRenderers() => _sortedThisFrame ??= _drawList.Sort(Scene, VisibleLayers);
+
+    /// <summary>
+    /// Runs one frame. The frame order, which all timing in the game relies on:
+    /// 1. input (keys, pointer, taps to the top-most tappable renderer);
+    /// 2. fixed steps, as many as the elapsed game time owes: physics systems, then components' FixedUpdate;
+    /// 3. Start for new components, then Update;
+    /// 4. step routines;
+    /// 5. tweens;
+    /// 6. LateUpdate (the after-frame listeners hang here);
+    /// 7. routines waiting for the end of the frame;
+    /// 8. the draw list;
+    /// 9. destruction of what was destroyed during the frame.
+    /// </summary>
+    public IReadOnlyList<DrawCommand> Step(InputState input, float realDeltaSeconds = 1f / 60f)
+    {
+        _current = this;
+        _sortedThisFrame = null;
+        Time.BeginFrame(realDeltaSeconds);
+
+        Input.Process(input, SortedRenderers);
+        if (input.QuitRequested) Quit();
+
+        for (int n = Time.TakeFixedSteps(); n > 0; n--)
+        {
+            foreach (var system in _fixedSystems)
+            {
+                try { system.Step(Time.FixedDeltaTime); }
+                catch (Exception e) { ReportException(system.GetType().Name + ".Step", e); }
+            }
+            Scene.RunFixedUpdates();
+        }
+
+        Scene.RunStartsAndUpdates(late: false);
+        Routines.RunFrame();
+        Tweens.RunFrame(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Scene.RunStartsAndUpdates(late: true);
+        Routines.RunEndOfFrame();
+
+        _sortedThisFrame = null;
+        LastDrawList = _drawList.Build(SortedRenderers(), ReportException);
+        Scene.ProcessDestroyQueue();
+        _sortedThisFrame = null;
+        Time.EndFrame();
+        return LastDrawList;
+    }
+
+    /// <summary>Tells every component that the application goes into the background (true) or comes back.</summary>
+    public void Pause(bool paused) => Scene.Broadcast("OnApplicationPause", c => c.OnApplicationPause(paused));
+
+    /// <summary>Tells every component that the application quits; safe to call more than once.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Scene.Broadcast("OnApplicationQuit", c => c.OnApplicationQuit());
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Scene;
+
+namespace Pinwork.Engine.Input;
+
+/// <summary>
+/// Turns the backend's pointer and keys into events: a press picks the top-most renderer under the pointer that
+/// takes taps; a release on the same target within the drag threshold is a tap. Handlers are looked up from the
+/// hit object towards the top of the scene, and the nearest one receives the event.
+/// </summary>
+public sealed class InputRouter
+{
+    private readonly HashSet<Key> _pressedThisFrame = new();
+    private SceneObject? _pressTarget;
+    private Vector2 _pressPosition;
+    private Action<string, Exception> _report;
+
+    /// <summary>A press that moves further than this (canvas units) before release is a drag, not a tap.</summary>
+    public float DragThreshold { get; set; } = 20f;
+    public bool Enabled { get; set; } = true;
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    /// <summary>The hit target of the last tap, for tests and the built-in player.</summary>
+    public SceneObject? LastTapTarget { get; private set; }
+
+    internal InputRouter(Action<string, Exception> report) => _report = report;
+
+    public bool GetKeyDown(Key key) => _pressedThisFrame.Contains(key);
+
+    internal void Process(InputState input, Func<IReadOnlyList<Renderer>> sortedRenderers)
+    {
+        _pressedThisFrame.Clear();
+        foreach (var k in input.KeysPressed) _pressedThisFrame.Add(k);
+        PointerPosition = input.Pointer;
+        PointerDown = input.PointerDown;
+        if (!Enabled) { _pressTarget = null; return; }
+
+        if (input.PointerPressed && input.PointerInside)
+        {
+            _pressTarget = HitTop(sortedRenderers(), input.Pointer);
+            _pressPosition = input.Pointer;
+            if (_pressTarget != null)
+                Deliver<IPointerDownHandler>(_pressTarget, h => h.OnPointerDown(Event(input.Pointer, _pressTarget)));
+        }
+        if (input.PointerReleased)
+        {
+            var pressed = _pressTarget;
+            _pressTarget = null;
+            if (pressed == null || pressed.IsDestroyed) return;
+            Deliver<IPointerUpHandler>(pressed, h => h.OnPointerUp(Event(input.Pointer, pressed)));
+            if (!input.PointerInside || Vector2.Distance(input.Pointer, _pressPosition) > DragThreshold) return;
+            var released = HitTop(sortedRenderers(), input.Pointer);
+            if (released != pressed) return;
+            LastTapTarget = pressed;
+            Deliver<ITapHandler>(pressed, h => h.OnTap(Event(input.Pointer, pressed)));
+        }
+    }
+
+    private PointerEvent Event(Vector2 at, SceneObject target) =>
+        new() { Position = at, PressPosition = _pressPosition, Target = target };
+
+    /// <summary>The scene object of the top-most tappable renderer under a point, or null.</summary>
+    public static SceneObject? HitTop(IReadOnlyList<Renderer> sorted, Vector2 point)
+    {
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var r = sorted[i];
+            if (r.AcceptsTaps && r.HitTest(point)) return r.SceneObject;
+        }
+        return null;
+    }
+
+    private void Deliver<T>(SceneObject target, Action<T> call) where T : class
+    {
+        for (var o = target; o != null; o = o.Parent)
+        {
+            var handler = o.Components.OfType<T>().FirstOrDefault(h => h is Component { IsActiveAndEnabled: true });
+            if (handler == null) continue;
+            try { call(handler); }
+            catch (Exception e) { _report($"{typeof(T).Name} on '{o.Name}'", e); }
+            return;
+        }
+    }
+}

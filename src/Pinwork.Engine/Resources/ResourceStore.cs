@@ -1,0 +1,132 @@
+using Pinwork.Engine.Audio;
+using Pinwork.Engine.Rendering;
+using Pinwork.Engine.Scene;
+
+namespace Pinwork.Engine.Resources;
+
+/// <summary>
+/// The packaged resources: files under one folder, named by path without extension ("Config/AppConfig").
+/// Texts are ".txt", ".json" or ".bytes" (or no extension), pictures ".png", sounds ".wav", fonts ".ttf".
+/// Pictures, sounds and fonts are decoded once and shared. Templates are scene-object trees built by code and
+/// registered under a resource path; instantiating one builds a fresh copy.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] TextExtensions = { ".txt", ".json", ".bytes", "" };
+    private readonly Dictionary<string, Picture?> _pictures = new();
+    private readonly Dictionary<string, SoundClip?> _sounds = new();
+    private readonly Dictionary<string, FontAsset?> _fonts = new();
+    private readonly Dictionary<string, Func<SceneObject>> _templates = new();
+
+    public string Root { get; }
+
+    public ResourceStore(string root) => Root = Path.GetFullPath(root);
+
+    /// <summary>The packaged resources beside the program ("Resources" in the program's folder).</summary>
+    public static ResourceStore BesideProgram() => new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+    /// <summary>The file for a resource path and one of the extensions, or null. Paths cannot leave the root.</summary>
+    public string? Locate(string path, IEnumerable<string> extensions)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        var relative = path.Replace('\\', '/').TrimStart('/');
+        foreach (var ext in extensions)
+        {
+            var full = Path.GetFullPath(Path.Combine(Root, relative + ext));
+            if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    public bool Exists(string path) =>
+        Locate(path, TextExtensions.Concat(new[] { ".png", ".wav", ".ttf" })) != null || _templates.ContainsKey(Normalize(path));
+
+    public string? LoadText(string path)
+    {
+        var file = Locate(path, TextExtensions);
+        return file == null ? null : File.ReadAllText(file);
+    }
+
+    public byte[]? LoadBytes(string path)
+    {
+        var file = Locate(path, TextExtensions.Concat(new[] { ".png", ".wav", ".ttf" }));
+        return file == null ? null : File.ReadAllBytes(file);
+    }
+
+    public Picture? LoadPicture(string path)
+    {
+        var key = Normalize(path);
+        if (_pictures.TryGetValue(key, out var cached)) return cached;
+        var file = Locate(path, new[] { ".png", "" });
+        var picture = file == null ? null : Picture.Decode(key, File.ReadAllBytes(file));
+        _pictures[key] = picture;
+        return picture;
+    }
+
+    /// <summary>Adds a picture made in memory under a path, as if it were packaged.</summary>
+    public void AddPicture(string path, Picture picture) => _pictures[Normalize(path)] = picture;
+
+    public SoundClip? LoadSound(string path)
+    {
+        var key = Normalize(path);
+        if (_sounds.TryGetValue(key, out var cached)) return cached;
+        var file = Locate(path, new[] { ".wav" });
+        SoundClip? clip = null;
+        if (file != null)
+        {
+            var bytes = File.ReadAllBytes(file);
+            clip = new SoundClip(key, bytes, WavInfo.LengthSeconds(bytes));
+        }
+        _sounds[key] = clip;
+        return clip;
+    }
+
+    /// <summary>A TrueType font; its codepoint list comes from a text file of the same name + ".codepoints" when present.</summary>
+    public FontAsset? LoadFont(string path, IReadOnlyCollection<int>? codepoints = null)
+    {
+        var key = Normalize(path);
+        if (_fonts.TryGetValue(key, out var cached)) return cached;
+        var file = Locate(path, new[] { ".ttf" });
+        FontAsset? font = null;
+        if (file != null)
+        {
+            codepoints ??= ReadCodepoints(Path.ChangeExtension(file, ".codepoints.txt"));
+            font = new FontAsset(key, File.ReadAllBytes(file), codepoints);
+        }
+        _fonts[key] = font;
+        return font;
+    }
+
+    private static IReadOnlyCollection<int> ReadCodepoints(string file)
+    {
+        var set = new SortedSet<int>(Enumerable.Range(32, 95));
+        if (File.Exists(file))
+            foreach (var rune in File.ReadAllText(file).EnumerateRunes())
+                if (rune.Value >= 32) set.Add(rune.Value);
+        return set;
+    }
+
+    public void RegisterTemplate(string path, Func<SceneObject> build) => _templates[Normalize(path)] = build;
+
+    public bool HasTemplate(string path) => _templates.ContainsKey(Normalize(path));
+
+    /// <summary>Builds a fresh copy of a registered template, or null when none is registered under the path.</summary>
+    public SceneObject? Instantiate(string path, SceneObject? parent = null)
+    {
+        if (!_templates.TryGetValue(Normalize(path), out var build)) return null;
+        var obj = build();
+        if (parent != null) obj.SetParent(parent, false);
+        return obj;
+    }
+
+    /// <summary>Forgets decoded pictures, sounds and fonts that nothing else holds (they are rebuilt on demand).</summary>
+    public void UnloadUnused()
+    {
+        _pictures.Clear();
+        _sounds.Clear();
+        _fonts.Clear();
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').TrimStart('/');
+}

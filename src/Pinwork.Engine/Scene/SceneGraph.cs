@@ -1,0 +1,220 @@
+namespace Pinwork.Engine.Scene;
+
+/// <summary>
+/// The live scene: top-level objects in order, every component in the order it was added, and the queue of
+/// objects and components that are taken down at the end of the frame.
+/// </summary>
+public sealed class SceneGraph
+{
+    private readonly EngineHost _host;
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private long _sequence;
+    private bool _componentsRemoved;
+
+    internal SceneGraph(EngineHost host) => _host = host;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    internal List<SceneObject> RootList => _roots;
+    internal long NextSequence() => ++_sequence;
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    public SceneObject? Find(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        var root = _roots.FirstOrDefault(r => r.Name == parts[0] && !r.PendingDestroy);
+        return root == null || parts.Length == 1 ? root : root.FindChild(string.Join('/', parts.Skip(1)));
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && !c.SceneObject.PendingDestroy && (includeInactive || c.IsActiveAndEnabled))
+                list.Add(t);
+        return list;
+    }
+
+    /// <summary>Every object in drawing order: top-level objects in order, each followed by its subtree.</summary>
+    public IEnumerable<SceneObject> Walk()
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            for (int i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
+        }
+    }
+
+    /// <summary>Destroys every top-level object that does not persist, as loading a new scene does.</summary>
+    public void LoadEmptyScene()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.Persistent) SceneObject.Destroy(root);
+    }
+
+    // ---- life cycle ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        _components.Add(c);
+        if (!c.SceneObject.ActiveInHierarchy) return;
+        Awake(c);
+        if (c.Enabled && !c.IsDestroyed) Enable(c);
+    }
+
+    internal void OnActiveChanged(SceneObject obj)
+    {
+        bool active = obj.ActiveInHierarchy;
+        foreach (var o in Subtree(obj).ToList())
+        {
+            if (o != obj && !o.ActiveSelf) continue;
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.IsDestroyed) continue;
+                if (active && o.ActiveInHierarchy)
+                {
+                    Awake(c);
+                    if (c.Enabled && !c.EnabledCalled) Enable(c);
+                }
+                else if (!active && c.EnabledCalled) Disable(c);
+            }
+        }
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled && !c.EnabledCalled) Enable(c);
+        else if (!c.Enabled && c.EnabledCalled) Disable(c);
+    }
+
+    private static IEnumerable<SceneObject> Subtree(SceneObject obj)
+    {
+        yield return obj;
+        foreach (var child in obj.Children.ToArray())
+            foreach (var o in Subtree(child)) yield return o;
+    }
+
+    private void Awake(Component c)
+    {
+        if (c.Awoken) return;
+        c.Awoken = true;
+        Invoke(c, "Awake", static x => x.Awake());
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnabledCalled = true;
+        Invoke(c, "OnEnable", static x => x.OnEnable());
+    }
+
+    private void Disable(Component c)
+    {
+        c.EnabledCalled = false;
+        Invoke(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    internal void Invoke(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { _host.ReportException($"{c.GetType().Name}.{what} on '{c.Name}'", e); }
+    }
+
+    /// <summary>Runs Start on every component that is due, then the given per-frame call, in the order added.</summary>
+    internal void RunStartsAndUpdates(bool late)
+    {
+        int count = _components.Count;
+        if (!late)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (!c.Started && c.IsActiveAndEnabled)
+                {
+                    c.Started = true;
+                    Invoke(c, "Start", static x => x.Start());
+                }
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (late) Invoke(c, "LateUpdate", static x => x.LateUpdate());
+            else Invoke(c, "Update", static x => x.Update());
+        }
+    }
+
+    internal void RunFixedUpdates()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) Invoke(c, "FixedUpdate", static x => x.FixedUpdate());
+        }
+    }
+
+    internal void Broadcast(string what, Action<Component> call)
+    {
+        foreach (var c in _components.ToArray())
+            if (!c.IsDestroyed) Invoke(c, what, call);
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        foreach (var o in Subtree(obj)) o.PendingDestroy = true;
+        _destroyObjects.Add(obj);
+    }
+
+    internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
+
+    /// <summary>Takes down what was destroyed this frame: OnDisable, OnDestroy, then out of the graph.</summary>
+    internal void ProcessDestroyQueue()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var components = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in components) TearDown(c, removeFromOwner: true);
+
+            var objects = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var root in objects)
+            {
+                if (root.IsDestroyed) continue;
+                var all = Subtree(root).ToList();
+                foreach (var o in all)
+                    foreach (var c in o.Components.ToArray()) TearDown(c, removeFromOwner: false);
+                foreach (var o in all) o.IsDestroyed = true;
+                root.DetachInternal();
+            }
+        }
+        if (_componentsRemoved)
+        {
+            _components.RemoveAll(c => c.IsDestroyed);
+            _componentsRemoved = false;
+        }
+    }
+
+    private void TearDown(Component c, bool removeFromOwner)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCalled) Disable(c);
+        if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+        c.IsDestroyed = true;
+        _host.Routines.StopAll(c);
+        if (removeFromOwner) c.SceneObject.RemoveComponentInternal(c);
+        _componentsRemoved = true;
+    }
+}

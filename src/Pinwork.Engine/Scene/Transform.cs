@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Pinwork.Engine.Scene;
+
+/// <summary>
+/// Position, rotation and scale relative to the parent. Matrices follow System.Numerics (row vectors):
+/// a point maps to the world as <c>Vector3.Transform(p, LocalToWorld)</c>, and LocalToWorld = S * R * T * parent.
+/// </summary>
+public class Transform : Component
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal override bool IsTransform => true;
+
+    public Transform? ParentTransform => SceneObject.Parent?.Transform;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Rotation about the z axis in degrees, counter-clockwise (the only rotation a 2D game uses).</summary>
+    public float LocalEulerZ
+    {
+        get => RotationMath.ZDegrees(_localRotation);
+        set => LocalRotation = RotationMath.FromZDegrees(value);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+        Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = ParentTransform; p != null; p = p.ParentTransform) m *= p.LocalMatrix;
+            return m;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set
+        {
+            var parent = ParentTransform;
+            LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            var q = _localRotation;
+            for (var p = ParentTransform; p != null; p = p.ParentTransform) q = p._localRotation * q;
+            return q;
+        }
+        set
+        {
+            var parent = ParentTransform;
+            LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        }
+    }
+
+    public float EulerZ
+    {
+        get => RotationMath.ZDegrees(Rotation);
+        set => Rotation = RotationMath.FromZDegrees(value);
+    }
+
+    /// <summary>The product of the scales up the chain (exact while rotations are about z only).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = ParentTransform; p != null; p = p.ParentTransform) s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>Sets the local values so that the world matrix becomes <paramref name="world"/> under the current parent.</summary>
+    internal void SetWorldMatrix(Matrix4x4 world)
+    {
+        var parent = ParentTransform;
+        var local = parent == null ? world : world * parent.WorldToLocal;
+        if (Matrix4x4.Decompose(local, out var scale, out var rotation, out var translation))
+        {
+            _localScale = scale;
+            _localRotation = Quaternion.Normalize(rotation);
+            LocalPosition = translation;
+        }
+        else LocalPosition = local.Translation;
+    }
+}
+
+public static class RotationMath
+{
+    public static Quaternion FromZDegrees(float degrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+
+    /// <summary>The z angle of a rotation about z, in degrees within (-180, 180].</summary>
+    public static float ZDegrees(Quaternion q) =>
+        MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
+}

@@ -1,0 +1,103 @@
+using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Input;
+using Pinwork.Engine.Rendering;
+using Pinwork.Engine.Scene;
+
+namespace Pinwork.Engine.Tests;
+
+public class TapRoutingTests
+{
+    private sealed class TapCounter : Component, ITapHandler
+    {
+        public int Taps;
+        public void OnTap(PointerEvent e) => Taps++;
+    }
+
+    private static (SceneObject obj, TapCounter counter) Button(SceneObject canvas, string name, float x, float y)
+    {
+        var obj = new SceneObject(name, rectTransform: true, parent: canvas);
+        var rt = (RectTransform)obj.Transform;
+        rt.AnchorMin = rt.AnchorMax = Vector2Zero;
+        rt.AnchoredPosition = new(x, y);
+        rt.SizeDelta = new(200, 200);
+        obj.AddComponent<Image>();
+        return (obj, obj.AddComponent<TapCounter>());
+    }
+
+    private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
+
+    private static SceneObject MakeCanvas(string name, int order)
+    {
+        var obj = new SceneObject(name, rectTransform: true);
+        ((RectTransform)obj.Transform).Stretch();
+        obj.AddComponent<Canvas>().SortingOrder = order;
+        obj.AddComponent<GraphicRaycaster>();
+        return obj;
+    }
+
+    [Fact]
+    public void A_tap_goes_to_the_top_most_graphic_in_sorting_order()
+    {
+        var t = new TestHost();
+        var high = MakeCanvas("high", 10);
+        var low = MakeCanvas("low", 0);   // made later but sorted below
+        var (_, top) = Button(high, "top", 500, 500);
+        var (_, bottom) = Button(low, "bottom", 500, 500);
+        var (_, alone) = Button(low, "alone", 100, 100);
+
+        t.Tap(500, 500);
+        t.Tap(100, 100);
+        t.Tap(900, 900);
+        Assert.Equal((1, 0, 1), (top.Taps, bottom.Taps, alone.Taps));
+
+        // Hidden layers are neither drawn nor tapped; a canvas without a raycaster takes no taps.
+        high.Layer = 10;
+        t.Host.VisibleLayers = ~(1 << 10);
+        foreach (var child in high.Children) child.Layer = 10;
+        t.Tap(500, 500);
+        Assert.Equal(1, bottom.Taps);
+        low.GetComponent<GraphicRaycaster>()!.Enabled = false;
+        t.Tap(500, 500);
+        Assert.Equal(1, bottom.Taps);
+    }
+
+    [Fact]
+    public void A_drag_past_the_threshold_is_not_a_tap_and_keys_are_seen_for_one_frame()
+    {
+        var t = new TestHost();
+        var canvas = MakeCanvas("c", 0);
+        var (_, counter) = Button(canvas, "b", 500, 500);
+        var input = new InputState { Pointer = new(500, 500), PointerDown = true, PointerPressed = true };
+        t.Host.Step(input);
+        input.ClearEdges();
+        input.Pointer = new(560, 500);
+        input.PointerDown = false;
+        input.PointerReleased = true;
+        t.Host.Step(input);
+        Assert.Equal(0, counter.Taps);
+
+        t.Key(Key.C);
+        Assert.True(t.Host.Input.GetKeyDown(Key.C));
+        t.Frame();
+        Assert.False(t.Host.Input.GetKeyDown(Key.C));
+    }
+
+    [Fact]
+    public void Draw_list_orders_sprites_and_canvases_and_applies_group_alpha()
+    {
+        var t = new TestHost();
+        var pic = new Picture("p", 2, 2, new byte[16]);
+        var sprite = new SceneObject("s").AddComponent<SpriteRenderer>();
+        sprite.Picture = pic;
+        sprite.SortingOrder = 5;
+        var canvas = MakeCanvas("c", 1);
+        canvas.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var img = new SceneObject("i", rectTransform: true, parent: canvas).AddComponent<Image>();
+        img.Color = Rgba.White;
+        var list = t.Host.Step(new InputState());
+        Assert.Equal(2, list.Count);
+        Assert.Equal(DrawKind.Quad, list[0].Kind);        // the canvas (order 1) first
+        Assert.Equal(0.5f, list[0].Color.A, 3);
+        Assert.Equal(DrawKind.Sprite, list[1].Kind);      // the sprite (order 5) on top
+    }
+}
