@@ -1,13 +1,14 @@
-using System.Text;
 using Pinwork.Backend;
 using Pinwork.CommandLine;
 using Pinwork.Demo;
+using Pinwork.Engine;
 using Pinwork.Engine.Rendering;
+using Pinwork.Engine.Resources;
 using Pinwork.Hosting;
 
 namespace Pinwork;
 
-/// <summary>Composition: prepares the writable folder, builds what the options ask for and runs its loop.</summary>
+/// <summary>Composition: prepares the writable folder, builds the engine and what it shows, runs its loop.</summary>
 internal static class DesktopProgram
 {
     public static int Run(ProgramOptions options)
@@ -23,18 +24,31 @@ internal static class DesktopProgram
         }
 
         if (options.Headless)
-            return HeadlessLoop.Run(new DrawListPreview(DemoFont()), options.Frames);
+        {
+            var host = CreateEngine(options);
+            return HeadlessLoop.Run(host, options.Frames);
+        }
 
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null);
         if (window == null)
             return 1;
-        return WindowedLoop.Run(window, new DrawListPreview(DemoFont()), options);
+        var windowed = CreateEngine(options);
+        windowed.Audio = window.Audio;
+        windowed.TextMeasurer = window.TextMeasurer;
+        return WindowedLoop.Run(window, windowed, options);
+    }
+
+    private static EngineHost CreateEngine(ProgramOptions options)
+    {
+        var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar));
+        DemoScene.Build(host, DemoFont());
+        return host;
     }
 
     private static FontAsset DemoFont()
     {
         var path = Path.Combine(AppContext.BaseDirectory, "Demo", "Fonts", "Lato-Bold.ttf");
         var codepoints = Enumerable.Range(0x20, 0x7F - 0x20).ToArray();
-        return new FontAsset("Lato-Bold", File.ReadAllBytes(path), codepoints);
+        return new FontAsset("Demo/Fonts/Lato-Bold", File.ReadAllBytes(path), codepoints);
     }
 }

@@ -1,5 +1,6 @@
 using Pinwork.Backend;
 using Pinwork.CommandLine;
+using Pinwork.Engine;
 using Raylib_cs;
 
 namespace Pinwork.Hosting;
@@ -11,7 +12,7 @@ namespace Pinwork.Hosting;
 /// </summary>
 internal static class WindowedLoop
 {
-    public static int Run(RaylibWindow window, IFrameSource source, ProgramOptions options)
+    public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options)
     {
         bool screenshot = options.ScreenshotPath != null;
         var input = new InputReader();
@@ -19,7 +20,7 @@ internal static class WindowedLoop
         {
             var state = input.Read(window.Letterbox);
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
-            var commands = source.Step(state, delta);
+            var commands = host.Step(state, delta);
             window.Audio.Update();
             window.Renderer.Draw(commands);
 
@@ -35,7 +36,7 @@ internal static class WindowedLoop
             }
 
             window.Present();
-            if (state.QuitRequested || source.QuitRequested || frame == options.Frames)
+            if (host.IsQuitting || frame == options.Frames)
                 return 0;
         }
     }
