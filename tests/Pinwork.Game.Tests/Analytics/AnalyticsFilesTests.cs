@@ -13,7 +13,7 @@ public class AnalyticsFilesTests
     public void LineCarriesTimeCallNameAndTypedParameters()
     {
         using var folder = new TempFolder();
-        var writer = new AnalyticsLineWriter(folder.File("analytics", "x.jsonl"),
+        var writer = new AnalyticsLineWriter(folder.File("analytics/x.jsonl"),
             () => new DateTimeOffset(2026, 5, 4, 3, 2, 1, 500, TimeSpan.Zero));
 
         writer.Append("log_event", "level_start",
@@ -37,7 +37,7 @@ public class AnalyticsFilesTests
     public void AppendsFromManyThreadsStayWholeLines()
     {
         using var folder = new TempFolder();
-        var writer = new AnalyticsLineWriter(folder.File("analytics", "x.jsonl"));
+        var writer = new AnalyticsLineWriter(folder.File("analytics/x.jsonl"));
 
         Parallel.For(0, 8, t =>
         {
@@ -57,7 +57,7 @@ public class AnalyticsFilesTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("analytics"), "a file where the folder should be");
-        var firebase = new FirebaseAnalyticsService(new AnalyticsLineWriter(folder.File("analytics", "firebase.jsonl")));
+        var firebase = new FirebaseAnalyticsService(new AnalyticsLineWriter(folder.File("analytics/firebase.jsonl")));
 
         firebase.LogEvent("level_start");
         firebase.LogEvent("level_start");
