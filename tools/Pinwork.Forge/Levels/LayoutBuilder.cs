@@ -10,9 +10,11 @@ namespace Pinwork.Forge.Levels;
 public sealed class LayoutBuilder
 {
     /// <summary>Half extent of the board area in board units (the board is shown 1.4 times larger).</summary>
-    public static readonly Vector2 BoardHalf = new(340, 380);
-    /// <summary>Least distance between the centres of any two screws.</summary>
+    public static readonly Vector2 BoardHalf = new(350, 410);
+    /// <summary>Least distance between the centres of two screws of one layer.</summary>
     public const float ScrewSpacing = 88;
+    /// <summary>Least distance between screws of different layers (the lower one hides under the upper plate).</summary>
+    public const float CrossLayerSpacing = 50;
     /// <summary>Least distance between two screws on one plate.</summary>
     public const float PlateScrewSpacing = 96;
 
@@ -25,15 +27,18 @@ public sealed class LayoutBuilder
         _plan = plan;
         _rng = rng;
         // Small levels gather in the middle of the board.
-        var fill = (float)Math.Clamp(0.5 + plan.Screws / 90.0, 0.62, 1.0);
+        var fill = (float)Math.Clamp(0.55 + plan.Screws / 40.0, 0.7, 1.0);
         _half = BoardHalf * fill;
     }
+
+    /// <summary>Why the last <see cref="Build"/> gave nothing.</summary>
+    public string? FailReason { get; private set; }
 
     public LevelDesign? Build()
     {
         var design = new LevelDesign { Plan = _plan };
         var plateScrews = _plan.Screws - _plan.LooseScrews;
-        var plates = Math.Max(_plan.Layers, (int)Math.Ceiling(plateScrews / 2.6));
+        var plates = Math.Max(_plan.Layers, (int)Math.Ceiling(plateScrews / 2.9));
         var perLayer = Spread(plates, _plan.Layers);
         for (var layer = 1; layer <= _plan.Layers; layer++)
             for (var j = 0; j < perLayer[layer - 1]; j++)
@@ -51,15 +56,32 @@ public sealed class LayoutBuilder
                 if (TryAddScrew(design, plate)) need--;
                 else plate.Spare.Clear();
             }
-            else if (need >= 2 && AddPlate(design, _rng.Next(Math.Max(1, _plan.Layers - 2), _plan.Layers + 1)))
+            else if (need >= 2 && AddPlate(design, _rng.Next(1, _plan.Layers + 1)))
             {
                 need = plateScrews - design.Plates.Sum(p => p.Screws.Count);
             }
+            else if (need == 1 && withSpare.Count == 0)
+            {
+                // One short and nowhere to put it: free a screw place so that a new plate of two fits.
+                var giver = design.Plates.Where(p => p.Screws.Count >= 3).ToList();
+                if (giver.Count == 0) break;
+                var plate = _rng.Pick(giver);
+                plate.Screws.RemoveAt(plate.Screws.Count - 1);
+                need = 2;
+            }
         }
-        if (design.Plates.Sum(p => p.Screws.Count) != plateScrews) return null;
+        if (design.Plates.Sum(p => p.Screws.Count) != plateScrews)
+        {
+            FailReason = $"{design.Plates.Sum(p => p.Screws.Count)} of {plateScrews} plate screws on {design.Plates.Count} plates";
+            return null;
+        }
 
         for (var i = 0; i < _plan.LooseScrews; i++)
-            if (!AddLooseScrew(design)) return null;
+            if (!AddLooseScrew(design))
+            {
+                FailReason = "no place for a loose screw";
+                return null;
+            }
         return design;
     }
 
@@ -135,13 +157,9 @@ public sealed class LayoutBuilder
     private static bool Overlaps(DesignedPlate a, DesignedPlate b)
     {
         if (Vector2.Distance(a.Position, b.Position) > a.Radius + b.Radius + 8) return false;
-        // Walk b's area on a grid and look for points inside a.
-        for (var gx = -b.Shape.HalfWidth; gx <= b.Shape.HalfWidth; gx += 10)
-        for (var gy = -b.Shape.HalfHeight; gy <= b.Shape.HalfHeight; gy += 10)
-        {
-            if (b.Shape.Distance(gx, gy) > 0) continue;
-            if (a.Distance(b.Board(new Vector2((float)gx, (float)gy))) < 8) return true;
-        }
+        // Walk b's area on a grid and look for points inside a (or too close to it).
+        foreach (var (x, y) in ShapeField.Of(b.Shape).Interior)
+            if (a.Distance(b.Board(new Vector2(x, y))) < 10) return true;
         return false;
     }
 
@@ -160,13 +178,15 @@ public sealed class LayoutBuilder
             var local = plate.Spare[k];
             if (plate.Screws.Any(s => Vector2.Distance(s, local) < PlateScrewSpacing)) continue;
             var board = plate.Board(local);
-            if (design.AllScrewPositions().Any(s => Vector2.Distance(s, board) < ScrewSpacing)) continue;
+            if (!design.ScrewsWithLayers().All(s => Vector2.Distance(s.Position, board) >= Spacing(s.Layer, plate.Layer))) continue;
             plate.Screws.Add(local);
             plate.Spare.RemoveAt(k);
             return true;
         }
         return false;
     }
+
+    private static float Spacing(int layerA, int layerB) => layerA == layerB ? ScrewSpacing : CrossLayerSpacing;
 
     /// <summary>A loose screw lies under some plate, so that it comes free as the plates above it leave.</summary>
     private bool AddLooseScrew(LevelDesign design)
@@ -175,7 +195,7 @@ public sealed class LayoutBuilder
         {
             var p = new Vector2((float)_rng.Range(-_half.X + 40, _half.X - 40), (float)_rng.Range(-_half.Y + 40, _half.Y - 40));
             p = new Vector2(MathF.Round(p.X / 50f, 4) * 50f, MathF.Round(p.Y / 50f, 4) * 50f);
-            if (design.AllScrewPositions().Any(s => Vector2.Distance(s, p) < ScrewSpacing)) continue;
+            if (!design.ScrewsWithLayers().All(s => Vector2.Distance(s.Position, p) >= Spacing(s.Layer, 0))) continue;
             if (!design.Plates.Any(pl => pl.Distance(p) < -40)) continue;
             design.LooseScrews.Add(p);
             return true;

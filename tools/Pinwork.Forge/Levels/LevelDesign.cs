@@ -29,8 +29,22 @@ public sealed class DesignedPlate
     /// <summary>Signed distance (board units) from a board point to the plate's edge; negative inside.</summary>
     public double Distance(Vector2 board)
     {
-        var l = Local(board);
-        return Shape.Distance(l.X, l.Y);
+        var l = Vector2.Transform(board, FromBoard);
+        return ShapeField.Of(Shape).Distance(l.X, l.Y);
+    }
+
+    private Matrix3x2? _fromBoard;
+    private Matrix3x2 FromBoard
+    {
+        get
+        {
+            if (_fromBoard == null)
+            {
+                Matrix3x2.Invert(ToBoard, out var inv);
+                _fromBoard = inv;
+            }
+            return _fromBoard.Value;
+        }
     }
 
     public float Radius => (float)Math.Sqrt(Shape.HalfWidth * Shape.HalfWidth + Shape.HalfHeight * Shape.HalfHeight);
@@ -44,6 +58,10 @@ public sealed class LevelDesign
     public List<Vector2> LooseScrews { get; } = new();
 
     public int ScrewCount => Plates.Sum(p => p.Screws.Count) + LooseScrews.Count;
+
+    /// <summary>Every screw's board position with its layer (0 for loose screws).</summary>
+    public IEnumerable<(Vector2 Position, int Layer)> ScrewsWithLayers() =>
+        Plates.SelectMany(p => p.Screws.Select(s => (p.Board(s), p.Layer))).Concat(LooseScrews.Select(l => (l, 0)));
 
     public IEnumerable<Vector2> AllScrewPositions() =>
         Plates.SelectMany(p => p.Screws.Select(p.Board)).Concat(LooseScrews);

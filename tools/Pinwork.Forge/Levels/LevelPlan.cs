@@ -35,15 +35,16 @@ public sealed record LevelPlan(
         var hard = IsHard(level);
         var step = (level - 1) % BlockLength; // 0..8 within the block; 8 is the hard level
         double[] swing = [-0.16, -0.10, -0.04, 0.02, 0.08, -0.06, 0.0, 0.06, 0.18];
-        var growth = Math.Min(1.0, Math.Log(level - 2) / Math.Log(140)); // reaches the full board near level 140
-        var late = Math.Clamp((level - 140) / 300.0, 0, 1);
+        // Gentle at first, the full board by level 120, then a slow climb to the end.
+        var growth = Math.Min(1.0, Math.Pow((level - 3) / 117.0, 0.6));
+        var late = Math.Clamp((level - 120) / 300.0, 0, 1);
 
         var layers = 2 + (int)Math.Round(growth * 6 + late * 1.0) + (step >= 6 ? 1 : 0) + (hard ? 1 : 0) - (step <= 1 ? 1 : 0);
         layers = Math.Clamp(layers, 2, 10);
         var colours = Math.Clamp(2 + (int)Math.Round(growth * 8.4), 3, 10);
-        var baseScrews = 12 + growth * 66 + late * 18;
+        var baseScrews = 12 + growth * 70 + late * 12;
         var screws = (int)Math.Round(baseScrews * (1 + swing[step]) / 3) * 3;
-        screws = Math.Clamp(screws, 12, 108);
+        screws = Math.Clamp(screws, 12, 99);
         // Every colour needs a toolbox of three.
         screws = Math.Max(screws, colours * 3);
         var loose = level >= 24 && level % 4 == 1 ? 1 + level % 3 : 0;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinwork.Forge.Plates;
+using Pinwork.Engine.Resources;
 using Pinwork.Game.Level.Exported;
 using Pinwork.Game.Rules;
 
@@ -13,27 +13,31 @@ public sealed class PlateOutlines
 
     public PlateOutlines(Func<string, IPlateOutline?> load) => _load = load;
 
+    /// <summary>Outlines traced from the packaged plate pictures "NewImages/&lt;id&gt;".</summary>
+    public static PlateOutlines FromResources(ResourceStore resources) => new(id =>
+    {
+        var picture = resources.LoadPicture("NewImages/" + id);
+        return picture == null ? null : TracedPlateOutline.FromPicture(picture);
+    });
+
     public IPlateOutline? Get(string id)
     {
-        if (_outlines.TryGetValue(id, out var known)) return known;
-        var outline = _load(id);
-        if (outline != null) _outlines[id] = outline;
-        return outline;
+        lock (_outlines)
+        {
+            if (_outlines.TryGetValue(id, out var known)) return known;
+            var outline = _load(id);
+            if (outline != null) _outlines[id] = outline;
+            return outline;
+        }
     }
 
     /// <summary>The outline as the exported format carries it: one path per loop, in plate units.</summary>
     public Collider2DData Collider(string id)
     {
         var data = new Collider2DData();
-        if (Get(id) is IPlateOutlinePaths paths)
-            foreach (var loop in paths.Loops)
+        if (Get(id) is TracedPlateOutline traced)
+            foreach (var loop in traced.Outlines.SelectMany(o => o.Holes.Prepend(o.Points)))
                 data.Points.Add(new ColliderPathData { Paths = loop.Select(p => new Vector2Data(MathF.Round(p.X, 2), MathF.Round(p.Y, 2))).ToList() });
         return data;
     }
-}
-
-/// <summary>An outline that can list its loops (outer boundaries and holes).</summary>
-public interface IPlateOutlinePaths
-{
-    IEnumerable<IReadOnlyList<Vector2>> Loops { get; }
 }

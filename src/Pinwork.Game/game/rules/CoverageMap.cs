@@ -12,7 +12,7 @@ namespace Pinwork.Game.Rules;
 public sealed class CoverageMap
 {
     /// <summary>Largest angle between two sampled poses of a swing, in degrees.</summary>
-    public const float SwingStepDegrees = 1.5f;
+    public const float SwingStepDegrees = 2f;
 
     /// <summary>One plate that may cover one screw.</summary>
     public readonly record struct Blocker(int Plate, bool CoversHeld, uint CoversSwingingAbout);
@@ -90,7 +90,8 @@ public sealed class CoverageMap
         for (var k = 0; k < range.Length; k++)
         {
             var arm = centroid - Layout.Screws[plate.Screws[k]].Position;
-            if (arm.Length() < 0.5f) { range[k] = 0f; continue; } // balanced on its pivot: it stays put
+            // Pinned at its centre of mass it may drift to any angle; assume every one.
+            if (arm.Length() < 2f) { range[k] = MathF.Tau; continue; }
             // Angle of the arm from straight down; the swing runs to the same angle on the other side.
             var fromDown = MathF.Atan2(arm.X, -arm.Y);
             range[k] = MathF.Abs(fromDown) > MathF.PI * 175f / 180f ? MathF.Tau : -2f * fromDown;
