@@ -83,8 +83,9 @@ public sealed class CheckCommand : IForgeCommand
             .Where(id => id != null).Select(id => id!).Distinct();
 
     /// <summary>
-    /// Hard levels must need more care: the best line leaves at most three holes free at its tightest, and
-    /// a hasty player wins them less often than the levels just before them.
+    /// Hard levels must need more care than the levels of their block (the eight before them): a hasty player
+    /// wins them at least 25 points less often than the block's average, or the best line leaves fewer holes
+    /// free than any level of the block needs.
     /// </summary>
     public static (bool Holds, string Summary) HardLevelCare(IReadOnlyList<LevelReport> reports)
     {
@@ -93,14 +94,16 @@ public sealed class CheckCommand : IForgeCommand
         if (hard.Count == 0) return (true, "no hard levels in this range");
         var failing = hard.Where(h =>
         {
-            var before = normal.Where(n => n.Level < h.Level && n.Level >= h.Level - LevelPlan.BlockLength).ToList();
-            var usual = before.Count == 0 ? 1.0 : before.Average(n => n.CasualWinRate);
-            return h.FewestFreeHoles > 3 || h.CasualWinRate >= usual;
+            var block = normal.Where(n => n.Level < h.Level && n.Level >= h.Level - LevelPlan.BlockLength).ToList();
+            if (block.Count == 0) return false;
+            var hastier = h.CasualWinRate <= block.Average(n => n.CasualWinRate) - 0.25;
+            var tighter = h.FewestFreeHoles < block.Min(n => n.FewestFreeHoles);
+            return !(hastier || tighter);
         }).Select(h => h.Level).ToList();
         var summary = $"hard levels {hard.Count} of {reports.Count}: fewest free holes {hard.Average(r => r.FewestFreeHoles):0.0} on average " +
                       $"(others {normal.DefaultIfEmpty().Average(r => r?.FewestFreeHoles ?? 0):0.0}), hasty player wins {hard.Average(r => r.CasualWinRate) * 100:0}% " +
                       $"(others {normal.DefaultIfEmpty().Average(r => r?.CasualWinRate ?? 0) * 100:0}%)" +
-                      (failing.Count == 0 ? "; every hard level needs more care than its block" : "; not harder than their block: " + string.Join(", ", failing));
+                      (failing.Count == 0 ? "; every hard level needs more care than its block" : "; no harder than their block: " + string.Join(", ", failing));
         return (failing.Count == 0, summary);
     }
 }

@@ -40,16 +40,31 @@ public sealed class LevelChecker
     public const int CasualTries = 60;
     private readonly long _nodeLimit;
 
-    public LevelChecker(long nodeLimit = 300_000) => _nodeLimit = nodeLimit;
+    public LevelChecker(long nodeLimit = 100_000) => _nodeLimit = nodeLimit;
 
-    public LevelReport Check(int level, LevelData board, BxoData boxes, Func<string, IPlateOutline?> outlines, bool hard)
+    /// <param name="worthSolving">Asked with the hasty player's win rate before the (slower) search runs; false skips it.</param>
+    public LevelReport Check(int level, LevelData board, BxoData boxes, Func<string, IPlateOutline?> outlines, bool hard,
+        Func<double, bool>? worthSolving = null)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var layout = BoardLayout.Build(board, outlines);
         var coverage = new CoverageMap(layout);
+        var tCover = clock.ElapsedMilliseconds;
         var consistent = IsConsistent(layout, boxes);
         var start = new LevelPlay(coverage, boxes);
-        var best = consistent ? new LevelSolver(_nodeLimit).FindBestLine(start) : null;
-        var casual = consistent ? CasualWinRate(start, new Rng(Rng.Mix(0xCA5A1, (ulong)level))) : 0;
+        List<int>? hastyWin = null;
+        var casual = consistent ? CasualWinRate(start, new Rng(Rng.Mix(0xCA5A1, (ulong)level)), CasualTries, line => hastyWin ??= line) : 0;
+        var tCasual = clock.ElapsedMilliseconds;
+        var best = consistent && (worthSolving?.Invoke(casual) ?? true) ? new LevelSolver(_nodeLimit).FindBestLine(start) : null;
+        // When the search runs out of nodes, a line the hasty player won with still proves the level.
+        if (best == null && hastyWin != null)
+        {
+            var replay = start.Clone();
+            foreach (var tap in hastyWin) replay.Take(tap);
+            if (replay.Bar.IsWon) best = new SolvedLine(hastyWin, replay.PeakHolesTaken, false, 0);
+        }
+        if (Environment.GetEnvironmentVariable("FORGE_DEBUG") != null)
+            Console.Error.WriteLine($"  check {level}: coverage {tCover} ms, hasty {tCasual - tCover} ms, solver {clock.ElapsedMilliseconds - tCasual} ms ({best?.Nodes} nodes)");
         return new LevelReport(level, layout.LayerCount, boxes.BoxItemDatas.Select(b => b.ColorIndex).Distinct().Count(),
             layout.Screws.Count, layout.Plates.Count, boxes.BoxItemDatas.Count, hard, consistent, best, casual);
     }
@@ -63,30 +78,50 @@ public sealed class LevelChecker
     }
 
     /// <summary>
-    /// How often a sensible but hasty player wins: a free screw of the open toolbox's colour when there is one,
-    /// else a free screw whose toolbox comes soonest; ties are broken at random.
+    /// How often a sensible but hasty player wins. It looks one tap ahead: a free screw of the open toolbox's
+    /// colour when there is one, else a free screw whose toolbox comes soonest, and among those the one
+    /// that uncovers the most screws; remaining ties are broken at random.
     /// </summary>
-    public static double CasualWinRate(LevelPlay start, Rng rng, int tries = CasualTries)
+    public static double CasualWinRate(LevelPlay start, Rng rng, int tries = CasualTries, Action<List<int>>? won = null)
     {
         var wins = 0;
         for (var t = 0; t < tries; t++)
         {
             var play = start.Clone();
+            var line = new List<int>();
             while (!play.IsOver)
             {
                 var free = play.FreeScrews();
                 if (free.Count == 0) break;
-                var matching = free.Where(s => play.Layout.Screws[s].ColorIndex == play.Bar.OpenColour).ToList();
-                if (matching.Count == 0)
+                var candidates = free.Where(s => play.Layout.Screws[s].ColorIndex == play.Bar.OpenColour).ToList();
+                if (candidates.Count == 0)
                 {
                     var soonest = free.Min(s => Wait(play.Bar, play.Layout.Screws[s].ColorIndex));
-                    matching = free.Where(s => Wait(play.Bar, play.Layout.Screws[s].ColorIndex) == soonest).ToList();
+                    candidates = free.Where(s => Wait(play.Bar, play.Layout.Screws[s].ColorIndex) == soonest).ToList();
                 }
-                play.Take(rng.Pick(matching));
+                if (candidates.Count > 1)
+                {
+                    var gains = candidates.Select(s => Uncovered(play, s, free.Count)).ToList();
+                    var most = gains.Max();
+                    candidates = candidates.Where((_, i) => gains[i] == most).ToList();
+                }
+                var tap = rng.Pick(candidates);
+                line.Add(tap);
+                play.Take(tap);
             }
-            if (play.Bar.IsWon) wins++;
+            if (!play.Bar.IsWon) continue;
+            wins++;
+            won?.Invoke(line);
         }
         return (double)wins / tries;
+    }
+
+    /// <summary>How many more screws are free after taking this one (it counts itself out).</summary>
+    private static int Uncovered(LevelPlay play, int screw, int freeNow)
+    {
+        var next = play.Clone();
+        next.Take(screw);
+        return next.FreeScrews().Count - (freeNow - 1);
     }
 
     private static int Wait(ToolboxBarState bar, int colour)

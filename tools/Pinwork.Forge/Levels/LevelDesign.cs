@@ -30,8 +30,11 @@ public sealed class DesignedPlate
     public double Distance(Vector2 board)
     {
         var l = Vector2.Transform(board, FromBoard);
-        return ShapeField.Of(Shape).Distance(l.X, l.Y);
+        return Field.Distance(l.X, l.Y);
     }
+
+    private ShapeField? _field;
+    private ShapeField Field => _field ??= ShapeField.Of(Shape);
 
     private Matrix3x2? _fromBoard;
     private Matrix3x2 FromBoard

@@ -14,7 +14,7 @@ public sealed record ForgedLevel(int Level, GameData Exported, LevelData Board, 
 public sealed class LevelForge
 {
     public const ulong DefaultSeed = 20261223;
-    public const int MaxAttempts = 40;
+    public const int MaxAttempts = 30;
 
     private readonly PlateOutlines _outlines;
     private readonly LevelChecker _checker;
@@ -24,32 +24,65 @@ public sealed class LevelForge
     {
         _outlines = outlines;
         _seed = seed;
-        _checker = checker ?? new LevelChecker();
+        // Candidates are judged with a smaller search than the final check uses.
+        _checker = checker ?? new LevelChecker(nodeLimit: 30_000);
     }
 
     public ForgedLevel Make(int level)
     {
-        var plan = LevelPlan.For(level);
+        // A board that will not take all the planned screws gets three fewer, then three fewer again.
+        var planned = LevelPlan.For(level);
+        for (var fewer = 0; ; fewer += 3)
+        {
+            var plan = planned with { Screws = planned.Screws - fewer };
+            var made = Make(plan);
+            if (made != null || fewer >= 9) return made ?? throw new InvalidOperationException($"level {level}: no winnable layout");
+        }
+    }
+
+    private ForgedLevel? Make(LevelPlan plan)
+    {
+        var level = plan.Level;
         ForgedLevel? fallback = null;
+        ForgedLevel? fallbackUnsolved = null;
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {
             var made = TryMake(plan, attempt);
-            if (made == null || !made.Report.Winnable) continue;
+            if (made == null) continue;
+            if (!made.Report.Winnable)
+            {
+                // Kept only as a last resort while nothing better turned up; solved properly below if used.
+                fallbackUnsolved ??= made;
+                continue;
+            }
             if (Fits(plan, made.Report)) return made;
             if (fallback == null || Closeness(plan, made.Report) > Closeness(plan, fallback.Report)) fallback = made;
         }
-        return fallback ?? throw new InvalidOperationException($"level {level}: no winnable layout in {MaxAttempts} attempts");
+        if (fallback != null) return fallback;
+        if (fallbackUnsolved != null)
+        {
+            // Every candidate missed the hasty band; take one and give it the full search.
+            var f = fallbackUnsolved;
+            var report = _checker.Check(level, f.Board, f.Boxes, _outlines.Get, plan.Hard);
+            if (report.Winnable) return f with { Report = report };
+        }
+        return null;
     }
 
     /// <summary>Where the plan wants the level: gentle levels leave holes to spare, hard ones need most of them.</summary>
     public static bool Fits(LevelPlan plan, LevelReport report)
     {
         if (!report.Winnable) return false;
-        if (plan.Level == 1) return report.FewestFreeHoles == ToolboxBarState.StartingHoles && report.CasualWinRate >= 0.99;
-        if (plan.Level <= 3) return report.FewestFreeHoles >= 4 && report.CasualWinRate >= 0.5;
-        if (plan.Hard) return report.FewestFreeHoles <= 3 && report.CasualWinRate <= 0.4;
-        return report.FewestFreeHoles >= 2 && report.CasualWinRate >= 0.5;
+        if (!HastyRateFits(plan, report.CasualWinRate)) return false;
+        if (plan.Level == 1) return report.FewestFreeHoles == ToolboxBarState.StartingHoles;
+        if (plan.Level <= 3) return report.FewestFreeHoles >= 4;
+        // Big boards with ten colours trip up a hasty player more often; a careful one still has room.
+        return plan.Hard ? report.FewestFreeHoles <= 3 : report.FewestFreeHoles >= 2;
     }
+
+    /// <summary>The quick half of <see cref="Fits"/>: whether the hasty player's win rate is in the plan's band.</summary>
+    public static bool HastyRateFits(LevelPlan plan, double rate) =>
+        plan.Level == 1 ? rate >= 0.99 : plan.Level <= 3 ? rate >= 0.5 : plan.Hard ? rate <= 0.4 : rate >= (plan.Level < 100 ? 0.5 : 0.35);
 
     private static double Closeness(LevelPlan plan, LevelReport report) => plan.Hard
         ? -report.FewestFreeHoles - report.CasualWinRate
@@ -92,7 +125,7 @@ public sealed class LevelForge
 
         var board = ExportedLevelConversion.ToBoardRecord(record, plan.Level);
         var boxes = new BxoData { LevelID = plan.Level, BoxItemDatas = colours.Queue };
-        var report = _checker.Check(plan.Level, board, boxes, _outlines.Get, plan.Hard);
+        var report = _checker.Check(plan.Level, board, boxes, _outlines.Get, plan.Hard, rate => HastyRateFits(plan, rate));
         return new ForgedLevel(plan.Level, record, board, boxes, report, attempt);
     }
 }

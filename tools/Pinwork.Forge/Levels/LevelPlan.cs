@@ -42,9 +42,9 @@ public sealed record LevelPlan(
         var layers = 2 + (int)Math.Round(growth * 6 + late * 1.0) + (step >= 6 ? 1 : 0) + (hard ? 1 : 0) - (step <= 1 ? 1 : 0);
         layers = Math.Clamp(layers, 2, 10);
         var colours = Math.Clamp(2 + (int)Math.Round(growth * 8.4), 3, 10);
-        var baseScrews = 12 + growth * 70 + late * 12;
+        var baseScrews = 12 + growth * 70 + late * 8;
         var screws = (int)Math.Round(baseScrews * (1 + swing[step]) / 3) * 3;
-        screws = Math.Clamp(screws, 12, 99);
+        screws = Math.Clamp(screws, 12, 87); // about as many as the board holds with room between screws
         // Every colour needs a toolbox of three.
         screws = Math.Max(screws, colours * 3);
         var loose = level >= 24 && level % 4 == 1 ? 1 + level % 3 : 0;

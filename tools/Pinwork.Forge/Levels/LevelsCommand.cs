@@ -26,7 +26,13 @@ public sealed class LevelsCommand : IForgeCommand
         // Levels are made side by side (each from its own seed, so the result does not depend on the order)
         // and written one after another.
         var made = new ForgedLevel[to - from + 1];
-        Parallel.For(from, to + 1, level => made[level - from] = forge.Make(level));
+        var done = 0;
+        Parallel.For(from, to + 1, level =>
+        {
+            made[level - from] = forge.Make(level);
+            Console.Error.Write($"\rmade {Interlocked.Increment(ref done)} of {made.Length}");
+        });
+        Console.Error.WriteLine();
         foreach (var level in made)
         {
             Console.WriteLine(level.Report.Line() + (level.Attempt > 0 ? $"  (attempt {level.Attempt + 1})" : ""));

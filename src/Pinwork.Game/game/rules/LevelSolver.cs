@@ -19,26 +19,36 @@ public sealed class LevelSolver
 
     /// <summary>
     /// Finds a winning line with the fewest screws in holes at its peak. Returns null when no line was found
-    /// within the node limit for any budget below the hole count.
+    /// within the node limit. The peak is proven least unless the search for a tighter line ran out of nodes.
     /// </summary>
     public SolvedLine? FindBestLine(LevelPlay start)
     {
-        var maxBudget = start.Bar.HoleCount - 1; // taking the last free hole loses
-        SolvedLine? best = null;
-        long total = 0;
-        var provenBelow = true;
-        for (var budget = 0; budget <= maxBudget; budget++)
+        // First any winning line within the holes, then tighter budgets until one fails.
+        var (line, _) = Search(start, start.Bar.HoleCount - 1);
+        var total = _nodes;
+        if (line == null) return null;
+        var peak = PeakOf(start, line);
+        var proven = true;
+        while (peak > 0)
         {
-            var (line, exhausted) = Search(start, budget);
+            var (tighter, exhausted) = Search(start, peak - 1);
             total += _nodes;
-            if (line != null)
+            if (tighter == null)
             {
-                best = new SolvedLine(line, budget, provenBelow, total);
+                proven = exhausted;
                 break;
             }
-            provenBelow &= exhausted;
+            line = tighter;
+            peak = PeakOf(start, line);
         }
-        return best;
+        return new SolvedLine(line, peak, proven, total);
+    }
+
+    private static int PeakOf(LevelPlay start, List<int> line)
+    {
+        var play = start.Clone();
+        foreach (var tap in line) play.Take(tap);
+        return play.PeakHolesTaken;
     }
 
     /// <summary>Looks for a winning line that never has more than <paramref name="budget"/> screws in holes.</summary>
@@ -73,7 +83,11 @@ public sealed class LevelSolver
         return false;
     }
 
-    /// <summary>Candidate taps, best first. A tap into the open toolbox that only uncovers is always taken alone.</summary>
+    /// <summary>
+    /// Candidate taps, best first: into the open toolbox before into a hole, toolboxes that come sooner first,
+    /// and among equals the tap that uncovers the most screws. A tap into the open toolbox that only uncovers
+    /// is always taken alone.
+    /// </summary>
     private static IEnumerable<int> Moves(LevelPlay play, int budget)
     {
         var layout = play.Layout;
@@ -88,16 +102,24 @@ public sealed class LevelSolver
             {
                 var rank = UnpinRank(play, s);
                 if (rank == 0) return [s];
-                toToolbox.Add((s, rank));
+                toToolbox.Add((s, rank - 8 * Uncovers(play, s, free.Count)));
             }
             else if (play.Bar.HolesTaken < budget)
             {
                 var wait = BoxesUntil(play.Bar, colour);
                 if (wait < 0) continue; // no toolbox left for it: it would sit in a hole for good
-                toHole.Add((s, wait * 4 + UnpinRank(play, s)));
+                toHole.Add((s, wait * 64 - 8 * Uncovers(play, s, free.Count) + UnpinRank(play, s)));
             }
         }
         return toToolbox.OrderBy(m => m.Rank).Concat(toHole.OrderBy(m => m.Rank)).Select(m => m.Screw);
+    }
+
+    /// <summary>How many screws come free by taking this one.</summary>
+    private static int Uncovers(LevelPlay play, int screw, int freeNow)
+    {
+        var next = play.Clone();
+        next.Take(screw);
+        return Math.Max(0, next.FreeScrews().Count - (freeNow - 1));
     }
 
     /// <summary>0 when taking the screw only uncovers (loose screw, or its plate falls); 1 when its plate stays held; 2 when it starts to swing.</summary>
