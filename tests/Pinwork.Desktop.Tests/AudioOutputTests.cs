@@ -1,6 +1,6 @@
 using Pinwork.Backend;
-using Pinwork.Demo;
 using Pinwork.Engine.Audio;
+using Pinwork.Engine.Resources;
 
 namespace Pinwork.Desktop.Tests;
 
@@ -10,14 +10,15 @@ public class AudioOutputTests
     public void Sound_calls_always_answer_and_stay_silent_without_a_device()
     {
         using var audio = new RaylibAudioOutput();
-        var good = TapSound.Make();
+        var good = ResourceStore.BesideProgram().LoadSound("Sounds/click");
+        Assert.NotNull(good);
         var broken = new SoundClip("broken", "RIFF....WAVEjunk"u8.ToArray(), 0);
 
         var voices = new List<int>();
         for (int i = 0; i < RaylibAudioOutput.VoicesPerClip + 2; i++)
-            voices.Add(audio.Play(good, 0.5f, loop: false));
+            voices.Add(audio.Play(good!, 0.5f, loop: false));
         voices.Add(audio.Play(broken, 1f, loop: true));
-        voices.Add(audio.Play(good, 1f, loop: true));
+        voices.Add(audio.Play(good!, 1f, loop: true));
         audio.Update();
 
         Assert.Equal(voices.Count, voices.Distinct().Count());
