@@ -2,7 +2,6 @@ using System.Numerics;
 using Pinwork.Demo;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
-using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 
 namespace Pinwork.Desktop.Tests;
@@ -12,9 +11,8 @@ public class DemoSceneTests
 {
     private static (EngineHost host, DemoBoard board) Start()
     {
-        var host = new EngineHost(new ResourceStore(Path.GetTempPath()), Path.GetTempPath());
-        var font = new FontAsset("test", [], Enumerable.Range(32, 95).ToArray());
-        var board = DemoScene.Build(host, font);
+        var host = new EngineHost(ResourceStore.BesideProgram(), Path.GetTempPath());
+        var board = DemoScene.Build(host);
         Step(host, new InputState());
         return (host, board);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinwork.Engine;
 using Pinwork.Engine.Storage;
 
 namespace Kestrix;
@@ -14,7 +15,7 @@ public static class CValueStore
 {
     /// <summary>Where the preferences live; the app points this at the engine's store.</summary>
     public static Func<PreferenceStore> PreferencesSource { get; set; } =
-        () => throw new InvalidOperationException("no preference store: the engine has not started");
+        () => EngineHost.Current.Preferences;
 
     private static PreferenceStore Prefs => PreferencesSource();
 
