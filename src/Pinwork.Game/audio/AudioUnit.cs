@@ -68,6 +68,10 @@ public sealed class AudioUnit : ICacheAble
             m_Source = root.AddComponent<AudioSource>();
             m_Source.Enabled = sourceEnabled;
         }
+        // A unit given a new clip (music units are) drops the old clip and its timer first.
+        CancelEndTimer();
+        m_Source.Stop();
+        m_AudioClip = null;
         m_Name = name;
         m_IsLoop = loop;
         m_PlayCount = 0;
