@@ -14,7 +14,7 @@ public sealed class AudioUnit : ICacheAble
     private static readonly Dictionary<int, AudioUnit> s_UnitMap = new();
 
     /// <summary>Where a unit gets its clip loader; the resource manager can replace this.</summary>
-    public static Func<IClipLoader> LoaderFactory { get; set; } = () => new PackagedClipLoader();
+    public static Func<IClipLoader> LoaderFactory { get; set; } = () => new ResClipLoader();
 
     public int m_ID;
     public IClipLoader? m_Loader;
