@@ -35,6 +35,30 @@ public class ThreadingTests
         Assert.Equal(new[] { 1, 3 }, calls);
     }
 
+    private sealed class Listener : Pinwork.Engine.Scene.Component
+    {
+        public int Calls;
+        public void OnNotice() => Calls++;
+    }
+
+    [Fact]
+    public void AMethodOfADestroyedComponentIsSkipped()
+    {
+        using var game = new GameHost();
+        ThreadMgr.S!.Init();
+        var gone = new Pinwork.Engine.Scene.SceneObject("gone").AddComponent<Listener>();
+        var kept = new Pinwork.Engine.Scene.SceneObject("kept").AddComponent<Listener>();
+        ThreadMgr.S!.RunOnEngineThread(gone.OnNotice);
+        ThreadMgr.S!.RunOnEngineThread(kept.OnNotice);
+        Pinwork.Engine.Scene.SceneObject.Destroy(gone.SceneObject);
+        game.Frame(); // the destruction happens at the end of this frame, after the queue ran
+        Assert.Equal((1, 1), (gone.Calls, kept.Calls));
+
+        ThreadMgr.S!.RunOnEngineThread(gone.OnNotice);
+        game.Frame();
+        Assert.Equal(1, gone.Calls);
+    }
+
     [Fact]
     public void WorkerComputesAndTheMainThreadGetsTheResult()
     {
