@@ -161,7 +161,11 @@ public abstract class AbstractRes : RefCounter, IRes, ICacheAble, ICacheType, IE
         public bool Success;
     }
 
-    /// <summary>The asynchronous steps of a load (they start a frame after the request); by default the synchronous load.</summary>
+    /// <summary>
+    /// The asynchronous steps of a load (they start a frame after the request). By default the synchronous load:
+    /// local files are read in that frame, so a headless run takes the same frames on every machine; only
+    /// downloads wait on another thread.
+    /// </summary>
     protected virtual IEnumerator LoadAssetAsync(AsyncOutcome outcome)
     {
         outcome.Success = LoadAssetSync();

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Kestrix;
 
 /// <summary>An asset bundle file, opened from "Res/export_bundles/" of the writable folder or else the shipped one.</summary>
@@ -36,14 +34,6 @@ public sealed class AssetBundleRes : AbstractRes
         var file = ResPaths.BundleFile(m_Name);
         var bundle = file != null && File.Exists(file) ? AssetBundle.LoadFromFile(m_Name, file) : null;
         return Opened(bundle);
-    }
-
-    protected override IEnumerator LoadAssetAsync(AsyncOutcome outcome)
-    {
-        var file = ResPaths.BundleFile(m_Name);
-        var opening = Task.Run(() => file != null && File.Exists(file) ? AssetBundle.LoadFromFile(m_Name, file) : null);
-        while (!opening.IsCompleted) yield return null;
-        outcome.Success = Opened(opening.IsCompletedSuccessfully ? opening.Result : null);
     }
 
     private bool Opened(AssetBundle? bundle)

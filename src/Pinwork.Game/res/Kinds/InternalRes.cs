@@ -1,4 +1,3 @@
-using System.Collections;
 using Pinwork.Engine;
 
 namespace Kestrix;
@@ -34,34 +33,6 @@ public sealed class InternalRes : AbstractRes
         if (file == null) return NotFound();
         m_Asset = AssetFileDecoder.Decode(path, file, File.ReadAllBytes(file));
         return true;
-    }
-
-    protected override IEnumerator LoadAssetAsync(AsyncOutcome outcome)
-    {
-        var store = EngineHost.Current.Resources;
-        if (store.HasTemplate(path))
-        {
-            m_Asset = new TemplateAsset(path);
-            outcome.Success = true;
-            yield break;
-        }
-        var file = store.Locate(path, s_Extensions);
-        if (file == null)
-        {
-            outcome.Success = NotFound();
-            yield break;
-        }
-        var assetPath = path;
-        var reading = Task.Run(() => AssetFileDecoder.Decode(assetPath, file, File.ReadAllBytes(file)));
-        while (!reading.IsCompleted) yield return null;
-        if (!reading.IsCompletedSuccessfully)
-        {
-            Log.e("Failed to Load Asset From Resources:" + path + " (" + reading.Exception?.GetBaseException().Message + ")");
-            outcome.Success = false;
-            yield break;
-        }
-        m_Asset = reading.Result;
-        outcome.Success = true;
     }
 
     private bool NotFound()

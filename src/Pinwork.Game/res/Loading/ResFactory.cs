@@ -47,6 +47,8 @@ public static class ResFactory
                     return null;
             }
         }
+        // A bundle listed by a table that did not enter it as an asset of its own.
+        if (AssetDataTable.S.GetAllDependenciesByUrl(name) != null) return AssetBundleRes.Allocate(name);
         for (var i = s_PrefixCreators.Count - 1; i >= 0; i--)
             if (name.StartsWith(s_PrefixCreators[i].Prefix, StringComparison.Ordinal))
                 return s_PrefixCreators[i].Create(name);

@@ -34,7 +34,7 @@ public sealed class AssetDataPackage
     public IReadOnlyList<ABUnit> abUnits => m_ABUnitArray;
     public IReadOnlyDictionary<string, AssetData> assetDataMap => m_AssetDataMap;
 
-    /// <summary>Adds a bundle (or replaces the one of the same name) and gives its index.</summary>
+    /// <summary>Adds a bundle (or replaces the one of the same name), entered as an asset of bundle type too, and gives its index.</summary>
     public int AddAssetBundleName(string name, string[]? depends, string md5, int fileSize, long buildTime)
     {
         var index = m_ABUnitArray.FindIndex(u => u.abName == name);
@@ -45,6 +45,8 @@ public sealed class AssetDataPackage
             return index;
         }
         m_ABUnitArray.Add(unit);
+        // The bundle itself is an asset of the table too, so that its name makes a bundle record.
+        AddAssetData(new AssetData(name, m_ABUnitArray.Count - 1, eResType.kAssetBundle));
         return m_ABUnitArray.Count - 1;
     }
 
