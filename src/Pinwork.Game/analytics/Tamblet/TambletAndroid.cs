@@ -5,7 +5,8 @@ namespace SdkAdapter;
 
 /// <summary>
 /// The bridge to the in-house SDK's native side. The native class and the host context (the activity on a
-/// phone, the engine host here) are taken once, when the bridge is first used.
+/// phone, the engine host here) are taken when the bridge is first used, and again only if the set of
+/// services is replaced (a new engine host in tests).
 /// </summary>
 public static class TambletAndroid
 {
@@ -27,9 +28,13 @@ public static class TambletAndroid
     {
         lock (s_Lock)
         {
-            s_Class ??= AnalyticsServices.Current.Tamblet;
-            s_Activity ??= EngineHost.HasCurrent ? EngineHost.Current : AnalyticsServices.Current;
-            return (s_Class, s_Activity);
+            AnalyticsServices services = AnalyticsServices.Current;
+            if (s_Class is null || !ReferenceEquals(s_Class, services.Tamblet))
+            {
+                s_Class = services.Tamblet;
+                s_Activity = EngineHost.HasCurrent ? EngineHost.Current : services;
+            }
+            return (s_Class, s_Activity!);
         }
     }
 

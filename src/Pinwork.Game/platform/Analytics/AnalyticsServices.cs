@@ -16,6 +16,8 @@ public sealed class AnalyticsServices
 
     private static readonly object s_Lock = new();
     private static AnalyticsServices? s_Current;
+    private static EngineHost? s_Host;
+    private static bool s_Installed;
 
     public AnalyticsServices(string writableFolder, AnalyticsSettings settings, Action<Action> mainThreadDispatch)
     {
@@ -45,24 +47,34 @@ public sealed class AnalyticsServices
     public RemoteConfigService RemoteConfig { get; }
     public MessagingService Messaging { get; }
 
-    /// <summary>The services of this process; by default those of the engine's writable folder.</summary>
+    /// <summary>
+    /// The services in use: an installed set, or else the set of the current engine's writable folder, made on
+    /// first use and made again when another engine host takes over.
+    /// </summary>
     public static AnalyticsServices Current
     {
         get
         {
             lock (s_Lock)
             {
-                if (s_Current is not null) return s_Current;
+                if (s_Current is not null && (s_Installed || (EngineHost.HasCurrent && ReferenceEquals(s_Host, EngineHost.Current))))
+                    return s_Current;
                 if (!EngineHost.HasCurrent)
                     throw new InvalidOperationException("analytics services need a running engine or an installed set");
-                string folder = EngineHost.Current.WritableFolder;
-                return s_Current = new AnalyticsServices(folder, AnalyticsSettings.Current,
+                s_Host = EngineHost.Current;
+                s_Installed = false;
+                return s_Current = new AnalyticsServices(s_Host.WritableFolder, AnalyticsSettings.Current,
                     action => ThreadMgr.S?.RunOnEngineThread(action));
             }
         }
         set
         {
-            lock (s_Lock) s_Current = value;
+            lock (s_Lock)
+            {
+                s_Current = value;
+                s_Installed = value is not null;
+                s_Host = null;
+            }
         }
     }
 }
