@@ -21,6 +21,8 @@ public class ResLoaderTests
     [Fact]
     public void TwoLoadersShareOneRecordAndTheAssetStaysUntilTheLastLetsGo()
     {
+        // Bundles opened by earlier tests that ran the whole start-up stay counted; only this test's must go.
+        int openBefore = AssetBundleRes.activeCount;
         using var res = WithBundles();
         var first = ResLoader.Allocate("first");
         var second = ResLoader.Allocate("second");
@@ -40,7 +42,7 @@ public class ResLoaderTests
         res.Game.Frame();
         Assert.Null(res.Mgr.GetRes("a")); // swept: nobody holds it
         Assert.Null(res.Mgr.GetRes("ui/base"));
-        Assert.Equal(0, AssetBundleRes.activeCount);
+        Assert.Equal(openBefore, AssetBundleRes.activeCount);
     }
 
     [Fact]
