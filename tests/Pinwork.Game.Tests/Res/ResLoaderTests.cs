@@ -21,8 +21,6 @@ public class ResLoaderTests
     [Fact]
     public void TwoLoadersShareOneRecordAndTheAssetStaysUntilTheLastLetsGo()
     {
-        // Bundles opened by earlier tests that ran the whole start-up stay counted; only this test's must go.
-        int openBefore = AssetBundleRes.activeCount;
         using var res = WithBundles();
         var first = ResLoader.Allocate("first");
         var second = ResLoader.Allocate("second");
@@ -38,11 +36,12 @@ public class ResLoaderTests
         Assert.Equal(eResState.kReady, record.resState);
         Assert.Same(record, res.Mgr.GetRes("a"));
 
+        var openBundles = AssetBundleRes.activeCount;
         second.Recycle2Cache();
         res.Game.Frame();
         Assert.Null(res.Mgr.GetRes("a")); // swept: nobody holds it
         Assert.Null(res.Mgr.GetRes("ui/base"));
-        Assert.Equal(openBefore, AssetBundleRes.activeCount);
+        Assert.Equal(openBundles - 1, AssetBundleRes.activeCount); // the bundle was closed
     }
 
     [Fact]
