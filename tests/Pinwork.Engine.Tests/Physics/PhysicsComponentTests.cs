@@ -124,6 +124,37 @@ public class PhysicsComponentTests : IDisposable
         Assert.True(collider.OverlapPoint(new Vector2(200 - 80, 300)));
     }
 
+    [Theory]
+    [InlineData(false, 1f, 0f)]
+    [InlineData(true, 1f, 0f)]
+    [InlineData(false, 1.5f, 30f)]
+    [InlineData(true, 0.5f, -100f)]
+    public void Collider_lies_where_the_sprite_draws_its_opaque_pixels(bool flipX, float scale, float degrees)
+    {
+        var plate = new SceneObject("plate");
+        plate.Transform.Position = new Vector3(500, 900, 0);
+        plate.Transform.LocalScale = new Vector3(scale, scale, 1);
+        plate.Transform.LocalEulerZ = degrees;
+        var sprite = plate.AddComponent<SpriteRenderer>();
+        sprite.Picture = TestPictures.LShape();
+        sprite.Size = new Vector2(210, 140); // drawn wider than its pixels
+        sprite.FlipX = flipX;
+        var collider = plate.AddComponent<PolygonCollider2D>();
+
+        int disagreements = 0, inside = 0;
+        for (float y = 700; y < 1100; y += 7.3f)
+        for (float x = 300; x < 700; x += 7.3f)
+        {
+            var point = new Vector2(x, y);
+            bool drawn = DrawnOpaque(sprite, point), solid = collider.OverlapPoint(point);
+            if (drawn) inside++;
+            if (drawn != solid) disagreements++;
+        }
+        Assert.True(inside > 100, "the grid should reach the picture");
+        // Only points within the half-pixel rounding of the outline's edge may disagree.
+        Assert.InRange(disagreements, 0, inside / 50);
+    }
+
     [Fact]
     public void Point_queries_filter_by_named_layers_and_skip_the_notch()
     {
@@ -297,6 +328,18 @@ public class PhysicsComponentTests : IDisposable
         link.ConnectedBody = top.GetComponent<Rigidbody2D>();
         t.Frames(1);
         Assert.NotNull(link.ConnectedWorldAnchor);
+    }
+
+    /// <summary>Whether the sprite draws an opaque pixel at a world point: centred, Size across, mirrored by FlipX.</summary>
+    private static bool DrawnOpaque(SpriteRenderer sprite, Vector2 point)
+    {
+        var local = sprite.Transform.InverseTransformPoint(new Vector3(point, 0));
+        var size = sprite.LocalSize;
+        float u = local.X / size.X + 0.5f, v = local.Y / size.Y + 0.5f;
+        if (u < 0 || u >= 1 || v < 0 || v >= 1) return false;
+        if (sprite.FlipX) u = 1 - u;
+        var picture = sprite.Picture!;
+        return picture.AlphaAt((int)(u * picture.Width), (int)((1 - v) * picture.Height)) >= 128;
     }
 
     private static Outline Box(float width, float height) => new([
