@@ -141,18 +141,20 @@ public class PhysicsComponentTests : IDisposable
         sprite.FlipX = flipX;
         var collider = plate.AddComponent<PolygonCollider2D>();
 
-        int disagreements = 0, inside = 0;
-        for (float y = 700; y < 1100; y += 7.3f)
-        for (float x = 300; x < 700; x += 7.3f)
+        var outlines = AlphaOutline.Trace(sprite.Picture!);
+        int inside = 0;
+        for (float y = 700; y < 1100; y += 3.7f)
+        for (float x = 300; x < 700; x += 3.7f)
         {
             var point = new Vector2(x, y);
             bool drawn = DrawnOpaque(sprite, point), solid = collider.OverlapPoint(point);
             if (drawn) inside++;
-            if (drawn != solid) disagreements++;
+            if (drawn == solid) continue;
+            // They may only part within the tracer's tolerance (1 px) and half a pixel of the outline.
+            float off = PixelDistanceToOutline(sprite, outlines, point);
+            Assert.True(off <= 1.5f, $"at {point} the sprite draws {(drawn ? "opaque" : "clear")} but the collider says {solid}, {off} px from the outline");
         }
         Assert.True(inside > 100, "the grid should reach the picture");
-        // Only points within the half-pixel rounding of the outline's edge may disagree.
-        Assert.InRange(disagreements, 0, inside / 50);
     }
 
     [Fact]
@@ -340,6 +342,23 @@ public class PhysicsComponentTests : IDisposable
         if (sprite.FlipX) u = 1 - u;
         var picture = sprite.Picture!;
         return picture.AlphaAt((int)(u * picture.Width), (int)((1 - v) * picture.Height)) >= 128;
+    }
+
+    /// <summary>How far a world point is from the traced outline, in the picture's own pixels.</summary>
+    private static float PixelDistanceToOutline(SpriteRenderer sprite, IReadOnlyList<Outline> outlines, Vector2 point)
+    {
+        var local = sprite.Transform.InverseTransformPoint(new Vector3(point, 0));
+        var picture = sprite.Picture!;
+        var p = new Vector2(local.X * picture.Width / sprite.LocalSize.X * (sprite.FlipX ? -1 : 1), local.Y * picture.Height / sprite.LocalSize.Y);
+        float best = float.MaxValue;
+        foreach (var loop in outlines.SelectMany(o => o.Holes.Prepend(o.Points)))
+            for (int i = 0; i < loop.Count; i++)
+            {
+                Vector2 a = loop[i], b = loop[(i + 1) % loop.Count], ab = b - a;
+                float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+                best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+            }
+        return best;
     }
 
     private static Outline Box(float width, float height) => new([
