@@ -1,6 +1,5 @@
 using Pinwork.Backend;
 using Pinwork.CommandLine;
-using Pinwork.Demo;
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
 using Pinwork.Hosting;
@@ -40,7 +39,7 @@ internal static class DesktopProgram
     private static EngineHost CreateEngine(ProgramOptions options)
     {
         var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar));
-        DemoScene.Build(host);
+        GameLaunch.Start(host, options);
         return host;
     }
 }
