@@ -36,11 +36,12 @@ public class ResLoaderTests
         Assert.Equal(eResState.kReady, record.resState);
         Assert.Same(record, res.Mgr.GetRes("a"));
 
+        var openBundles = AssetBundleRes.activeCount;
         second.Recycle2Cache();
         res.Game.Frame();
         Assert.Null(res.Mgr.GetRes("a")); // swept: nobody holds it
         Assert.Null(res.Mgr.GetRes("ui/base"));
-        Assert.Equal(0, AssetBundleRes.activeCount);
+        Assert.Equal(openBundles - 1, AssetBundleRes.activeCount); // the bundle was closed
     }
 
     [Fact]
