@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pinwork.Engine.Audio;
+using Pinwork.Engine.Display;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Haptics;
 using Pinwork.Engine.Input;
+using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Routines;
@@ -43,13 +45,24 @@ public sealed class EngineHost
     /// <summary>The per-app preference store, one file in the writable folder, opened on first use.</summary>
     public PreferenceStore Preferences
     {
-        get => _preferences ??= new PreferenceStore(Path.Combine(WritableFolder, PreferencesFileName), Log.Warning);
-        set => _preferences = value;
+        get
+        {
+            // Worker threads (ad and analytics notices) may be the first to ask; one store must come out of it.
+            lock (_preferencesGate)
+                return _preferences ??= new PreferenceStore(Path.Combine(WritableFolder, PreferencesFileName), Log.Warning);
+        }
+        set
+        {
+            lock (_preferencesGate) _preferences = value;
+        }
     }
     public const string PreferencesFileName = "preferences.json";
     private PreferenceStore? _preferences;
+    private readonly object _preferencesGate = new();
     /// <summary>The reference screen in canvas units; the window letterboxes it.</summary>
     public Vector2 ReferenceSize { get; } = new(1080, 1920);
+    /// <summary>The screen in pixels: size, density and safe area; the backend keeps it current.</summary>
+    public ScreenInfo Screen { get; } = new();
     /// <summary>Scene-object layers that are drawn and take taps (bit n for layer n).</summary>
     public int VisibleLayers { get; set; } = ~0;
     /// <summary>Whether the screen may dim; the backend honours it where it can.</summary>
@@ -73,6 +86,21 @@ public sealed class EngineHost
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
+    /// <summary>The host's one physics world, made and put into the fixed-step phase on first use.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            if (_physics == null)
+            {
+                _physics = new PhysicsWorld();
+                AddFixedStepSystem(_physics);
+            }
+            return _physics;
+        }
+    }
+    private PhysicsWorld? _physics;
+
     internal void ReportException(string where, Exception e) => Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     /// <summary>The renderers in draw order, as taps and drawing see them this frame.</summary>
@@ -95,14 +123,17 @@ public sealed class EngineHost
         _current = this;
         _sortedThisFrame = null;
         Time.BeginFrame(realDeltaSeconds);
+        Routines.BeginFrame();
 
         Input.Process(input, SortedRenderers);
         if (input.QuitRequested) Quit();
 
         for (int n = Time.TakeFixedSteps(); n > 0; n--)
         {
-            foreach (var system in _fixedSystems)
+            // By index: a system made during a step (physics touched for the first time) joins from the next step.
+            for (int i = 0, count = _fixedSystems.Count; i < count; i++)
             {
+                var system = _fixedSystems[i];
                 try { system.Step(Time.FixedDeltaTime); }
                 catch (Exception e) { ReportException(system.GetType().Name + ".Step", e); }
             }

@@ -1,8 +1,6 @@
 using Pinwork.Backend;
 using Pinwork.CommandLine;
-using Pinwork.Demo;
 using Pinwork.Engine;
-using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Hosting;
 
@@ -41,14 +39,7 @@ internal static class DesktopProgram
     private static EngineHost CreateEngine(ProgramOptions options)
     {
         var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar));
-        DemoScene.Build(host, DemoFont());
+        GameLaunch.Start(host, options);
         return host;
-    }
-
-    private static FontAsset DemoFont()
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "Demo", "Fonts", "Lato-Bold.ttf");
-        var codepoints = Enumerable.Range(0x20, 0x7F - 0x20).ToArray();
-        return new FontAsset("Demo/Fonts/Lato-Bold", File.ReadAllBytes(path), codepoints);
     }
 }

@@ -100,4 +100,50 @@ public class TapRoutingTests
         Assert.Equal(0.5f, list[0].Color.A, 3);
         Assert.Equal(DrawKind.Sprite, list[1].Kind);      // the sprite (order 5) on top
     }
+
+    [Fact]
+    public void Queued_taps_press_and_release_over_two_frames_and_reach_the_target_like_a_pointer()
+    {
+        var t = new TestHost();
+        var canvas = MakeCanvas("c", 0);
+        var (_, a) = Button(canvas, "a", 300, 300);
+        var (_, b) = Button(canvas, "b", 700, 700);
+
+        t.Host.Input.QueueTap(new System.Numerics.Vector2(300, 300));
+        t.Host.Input.QueueTap(new System.Numerics.Vector2(700, 700));
+        Assert.Equal(2, t.Host.Input.PendingTaps);
+        t.Frame();
+        Assert.Equal((0, 0), (a.Taps, b.Taps)); // pressed, not yet released
+        t.Frame();
+        Assert.Equal((1, 0), (a.Taps, b.Taps));
+        t.Frames(2);
+        Assert.Equal((1, 1), (a.Taps, b.Taps));
+        Assert.Equal(0, t.Host.Input.PendingTaps);
+
+        // A tap on empty space reaches nothing.
+        t.Host.Input.QueueTap(new System.Numerics.Vector2(1000, 100));
+        t.Frames(2);
+        Assert.Equal((1, 1), (a.Taps, b.Taps));
+    }
+
+    [Fact]
+    public void Sprite_alpha_hit_test_follows_the_mirrored_picture()
+    {
+        var t = new TestHost();
+        var pixels = new byte[4 * 2 * 4];
+        for (int y = 0; y < 2; y++) pixels[(y * 4) * 4 + 3] = pixels[(y * 4 + 1) * 4 + 3] = 255; // left half opaque
+        var obj = new SceneObject("s");
+        obj.Transform.LocalPosition = new(500, 500, 0);
+        obj.Transform.LocalScale = new(100, 100, 1);
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Picture = new Picture("half", 4, 2, pixels);
+        sprite.RaycastTarget = true;
+        sprite.AlphaHitThreshold = 128;
+        var sorted = t.Host.SortedRenderers();
+        Assert.Same(obj, InputRouter.HitTop(sorted, new(400, 500)));
+        Assert.Null(InputRouter.HitTop(sorted, new(600, 500)));
+        sprite.FlipX = true;
+        Assert.Null(InputRouter.HitTop(sorted, new(400, 500)));
+        Assert.Same(obj, InputRouter.HitTop(sorted, new(600, 500)));
+    }
 }

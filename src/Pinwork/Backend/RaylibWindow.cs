@@ -21,18 +21,19 @@ internal sealed class RaylibWindow : IDisposable
     public RaylibAudioOutput Audio { get; }
     public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private RaylibWindow(bool paced)
+    private RaylibWindow()
     {
         _textures = new PictureTextures();
         _fonts = new FontAtlases();
         Renderer = new CanvasRenderer(_textures, _fonts);
         TextMeasurer = new RaylibTextMeasurer(_fonts);
         Audio = new RaylibAudioOutput();
-        Raylib.SetTargetFPS(paced ? 60 : 0);
+        // Paced runs follow the engine's target frame rate (the loop sets it); others run flat out.
+        Raylib.SetTargetFPS(0);
     }
 
     /// <summary>Opens the window; null (with the reason on stderr) when there is no display to open it on.</summary>
-    /// <param name="paced">Hold the loop to 60 frames a second; off for runs that only step frames.</param>
+    /// <param name="paced">Wait for the display between frames; off for runs that only step frames.</param>
     public static RaylibWindow? Open(bool paced)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -53,7 +54,7 @@ internal sealed class RaylibWindow : IDisposable
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
         // Escape belongs to the game (the back key); closing the window is what quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new RaylibWindow(paced);
+        return new RaylibWindow();
     }
 
     /// <summary>Shows the canvas scaled to fit the window, centred between black bars.</summary>

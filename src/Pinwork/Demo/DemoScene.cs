@@ -14,13 +14,17 @@ namespace Pinwork.Demo;
 /// </summary>
 internal static class DemoScene
 {
+    /// <summary>The game's packaged font, which covers the texts of every language.</summary>
+    public const string FontPath = "Fonts/PinworkSans";
+    public const string TapSoundPath = "Sounds/screwin";
+
     public static SoundClip? TapSound { get; private set; }
 
-    public static DemoBoard Build(EngineHost host, FontAsset font)
+    public static DemoBoard Build(EngineHost host)
     {
-        host.DefaultFont = font;
+        host.DefaultFont ??= host.Resources.LoadFont(FontPath);
         host.Resources.AddPicture("Demo/pin", DemoPictures.Pin(DemoBoard.PinSize));
-        TapSound = Demo.TapSound.Make();
+        TapSound = host.Resources.LoadSound(TapSoundPath);
 
         // Canvases are top-level objects: a top-level rectangle is laid out over the whole screen.
         var back = Canvas("BackCanvas", order: -100);

@@ -19,8 +19,9 @@ public static class HeadlessLoop
         {
             host.Step(input, FrameSeconds);
             if (host.IsQuitting)
-                break;
+                return 0;
         }
+        host.Quit();
         return 0;
     }
 }

@@ -8,7 +8,8 @@ namespace Pinwork.Hosting;
 /// <summary>
 /// The frame loop with a window: read input, step the engine, draw its list into the canvas texture, show the
 /// canvas letterboxed. A screenshot run steps a fixed 60 fps clock without waiting, so that frame N of a run
-/// always shows the same moment.
+/// always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
+/// hears of it as a pause.
 /// </summary>
 internal static class WindowedLoop
 {
@@ -16,9 +17,25 @@ internal static class WindowedLoop
     {
         bool screenshot = options.ScreenshotPath != null;
         var input = new InputReader();
+        bool paused = false;
+        int frameRate = -1;
         for (long frame = 1; ; frame++)
         {
-            var state = input.Read(window.Letterbox);
+            if (!screenshot && host.Time.TargetFrameRate != frameRate)
+            {
+                frameRate = host.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
+            }
+            if (Raylib.IsWindowMinimized() != paused)
+            {
+                paused = !paused;
+                host.Pause(paused);
+            }
+
+            var letterbox = window.Letterbox;
+            // The game area is the letterboxed canvas; the safe area follows it (a desktop window has no cut-outs).
+            host.Screen.PixelSize = new System.Numerics.Vector2(letterbox.Width, letterbox.Height);
+            var state = input.Read(letterbox);
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
             var commands = host.Step(state, delta);
             window.Audio.Update();
@@ -37,7 +54,10 @@ internal static class WindowedLoop
 
             window.Present();
             if (host.IsQuitting || frame == options.Frames)
+            {
+                host.Quit();
                 return 0;
+            }
         }
     }
 }

@@ -37,12 +37,25 @@ public sealed class AudioFixture : IDisposable
 
     public AudioFixture(Action<Pinwork.Engine.Storage.PreferenceStore>? stored = null)
     {
+        ComponentSingleton.ResetApplicationQuit();
         Engine.Host.Audio = Output;
         Engine.Host.Haptics = Haptics;
         stored?.Invoke(Engine.Host.Preferences);
     }
 
-    public AudioMgr Mgr => AudioMgr.S;
+    public AudioMgr Mgr => AudioMgr.S!;
+
+    /// <summary>Steps frames until the unit's clip has loaded (the resource manager reads files off the main thread).</summary>
+    public void UntilLoaded(int unitId)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && AudioUnit.GetUnitByID(unitId) is { isReady: false })
+        {
+            Engine.Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(AudioUnit.GetUnitByID(unitId)?.isReady, "clip did not load: " + string.Join(" | ", Log.Lines));
+    }
 
     public void Dispose()
     {

@@ -21,6 +21,7 @@ public sealed class PhysicsBody
     private float _linearDrag;
     private float _angularDrag = 0.05f;
     private float _mass = 1f;
+    private bool _simulated = true;
 
     internal PhysicsBody(PhysicsWorld world, RigidbodyType2D type, Vector2 position, float rotation)
     {
@@ -39,8 +40,11 @@ public sealed class PhysicsBody
     public IReadOnlyList<PhysicsShape> Shapes => _shapes;
     public IReadOnlyList<PhysicsHinge> Hinges => _hinges;
 
-    /// <summary>Runs at the start of every step, before gravity: the place to copy a moved scene object into the body.</summary>
-    public event Action<PhysicsBody>? BeforeStep;
+    /// <summary>
+    /// Runs at the start of every step and on <see cref="PhysicsWorld.Sync"/>: the place to copy a moved
+    /// scene object into the body. Changes made here apply at once.
+    /// </summary>
+    public event Action<PhysicsBody>? Syncing;
     /// <summary>Runs after every step: the place to copy the body back into its scene object.</summary>
     public event Action<PhysicsBody>? AfterStep;
 
@@ -55,6 +59,13 @@ public sealed class PhysicsBody
             UpdateMass();
             Native.Awake = true;
         }
+    }
+
+    /// <summary>False takes the body out of the simulation: it neither moves nor collides nor answers point queries.</summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set { _simulated = value; if (Native != null) Native.Enabled = value; }
     }
 
     /// <summary>Multiplies the world's gravity for this body; 0 makes it float.</summary>
@@ -157,6 +168,7 @@ public sealed class PhysicsBody
         native.AngularDamping = _angularDrag;
         native.LinearVelocity = PhysicsUnits.ToMetres(_velocity);
         native.AngularVelocity = _angularVelocity;
+        native.Enabled = _simulated;
         Native = native;
         foreach (var shape in _shapes) shape.Rebuild();
         UpdateMass();
@@ -168,6 +180,7 @@ public sealed class PhysicsBody
         _position = Position;
         _rotation = Rotation;
         World.Native.Remove(Native);
+        foreach (var shape in _shapes) shape.ForgetFixtures();
         Native = null;
     }
 
@@ -175,7 +188,7 @@ public sealed class PhysicsBody
     internal void DetachHinge(PhysicsHinge hinge) => _hinges.Remove(hinge);
     internal void DetachShape(PhysicsShape shape) { _shapes.Remove(shape); UpdateMass(); }
 
-    internal void RaiseBeforeStep() => BeforeStep?.Invoke(this);
+    internal void RaiseSyncing() => Syncing?.Invoke(this);
     internal void RaiseAfterStep() => AfterStep?.Invoke(this);
 
     /// <summary>Spreads <see cref="Mass"/> over the fixtures by area, so the native mass matches it.</summary>

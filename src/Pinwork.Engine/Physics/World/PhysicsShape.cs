@@ -58,7 +58,7 @@ public sealed class PhysicsShape
     /// <summary>True when the world point (canvas units) lies inside this collider where its body is now.</summary>
     public bool OverlapPoint(Vector2 worldPoint)
     {
-        if (IsDestroyed) return false;
+        if (IsDestroyed || !Body.Simulated || Body.IsDestroyed) return false;
         Vector2 local = Body.WorldToLocal(worldPoint);
         foreach (var piece in _pieces)
             if (Polygon.Contains(piece, local)) return true;
@@ -101,10 +101,14 @@ public sealed class PhysicsShape
 
     private void RemoveFixtures()
     {
-        foreach (var fixture in _fixtures)
-            fixture.Body?.Remove(fixture);
+        // A body already out of the world took its fixtures with it.
+        if (Body.Native != null)
+            foreach (var fixture in _fixtures) Body.Native.Remove(fixture);
         _fixtures.Clear();
     }
+
+    /// <summary>The native body is gone (and its fixtures with it).</summary>
+    internal void ForgetFixtures() => _fixtures.Clear();
 
     private void ThrowIfDestroyed()
     {

@@ -102,24 +102,30 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Run(hinge.Unrealise);
     }
 
-    /// <summary>Advances the world by one fixed step of <paramref name="dt"/> seconds.</summary>
+    /// <summary>
+    /// Raised after every body's <see cref="PhysicsBody.Syncing"/> hook: bodies stand where their owners put
+    /// them, so joints that depend on those poses can be built here. Changes made here apply at once.
+    /// </summary>
+    public event Action<PhysicsWorld>? Synced;
+
+    /// <summary>
+    /// Advances the world by one fixed step of <paramref name="dt"/> seconds: first the sync hooks (owners copy
+    /// moved objects into their bodies), then gravity, the solver, and each body's after-step hook.
+    /// </summary>
     public void Step(float dt)
     {
         if (!(dt > 0) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "a physics step must be a positive time");
         if (IsStepping) throw new InvalidOperationException("the physics world is already stepping");
 
+        Sync();
         IsStepping = true;
         try
         {
             var bodies = _bodies.ToArray();
             foreach (var body in bodies)
-                if (!body.IsDestroyed) body.RaiseBeforeStep();
-
-            foreach (var body in bodies)
             {
-                if (body.IsDestroyed || body.Type != RigidbodyType2D.Dynamic || body.GravityScale == 0) continue;
-                var native = body.Native!;
-                native.LinearVelocity += PhysicsUnits.ToMetres(Gravity * (body.GravityScale * dt));
+                if (body.IsDestroyed || !body.Simulated || body.Type != RigidbodyType2D.Dynamic || body.GravityScale == 0) continue;
+                body.Native!.LinearVelocity += PhysicsUnits.ToMetres(Gravity * (body.GravityScale * dt));
             }
 
             Native.Step(dt);
@@ -135,7 +141,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>Every collider containing the world point (canvas units) on a layer of <paramref name="layerMask"/>, in the order the bodies joined the world.</summary>
+    /// <summary>
+    /// Runs the sync hooks without stepping, so that queries see objects moved since the last step.
+    /// Does nothing while a step runs.
+    /// </summary>
+    public void Sync()
+    {
+        if (IsStepping) return;
+        foreach (var body in _bodies.ToArray())
+            if (!body.IsDestroyed) body.RaiseSyncing();
+        Synced?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Every collider containing the world point (canvas units) on a layer of <paramref name="layerMask"/>,
+    /// in the order the bodies joined the world, as the bodies stand now (call <see cref="Sync"/> first to
+    /// take in objects moved since the last step).
+    /// </summary>
     public IReadOnlyList<PhysicsShape> OverlapPointAll(Vector2 point, int layerMask = PhysicsLayers.AllLayers)
     {
         var metres = PhysicsUnits.ToMetres(point);

@@ -1,0 +1,25 @@
+using Pinwork.CommandLine;
+using Pinwork.Engine;
+using Pinwork.Game.Platform;
+
+namespace Pinwork;
+
+/// <summary>
+/// Starts the game in a fresh engine: hands the command line's choices to the game's settings, gives the
+/// engine the game's font, and puts the loader into the first scene, which runs the start-up sequence.
+/// </summary>
+internal static class GameLaunch
+{
+    /// <summary>The packaged font that draws every text of the game.</summary>
+    public const string FontPath = "Fonts/PinworkSans";
+
+    public static void Start(EngineHost host, ProgramOptions options)
+    {
+        if (options.LevelEditor)
+            GameSettings.Current.Override(GameSettings.SettingLevelModeName, "true");
+        if (options.Language != null)
+            DeviceLanguage.Override = options.Language;
+        host.DefaultFont ??= host.Resources.LoadFont(FontPath);
+        AppLoader.AddToScene();
+    }
+}
