@@ -1,0 +1,40 @@
+namespace Pinwork.Forge.Board;
+
+/// <summary>Screw heads (with the colour's mark) and the washers they sit on.</summary>
+public static class ScrewArt
+{
+    /// <summary>Both pictures are square; the game draws them 64 units wide, so 2 pixels a unit.</summary>
+    public const int Size = 128;
+
+    public static Raster Head(int colour)
+    {
+        var paint = ColourMarks.Paint[colour];
+        var r = new Raster(Size, Size);
+        const double c = Size / 2.0, radius = 42;
+        var head = Shape.Disc(c, c, radius);
+        r.Shadow(head, 0, 5, 6, Colour.Black.WithAlpha(0.35));
+        // Rim and dome: darker edge, light spot up and to the left.
+        r.Fill(head, paint.Darker(0.28));
+        r.Fill(Shape.Disc(c, c - 1.5, radius - 4), Gradient.Radial(c - 14, c - 16, radius * 1.5, paint.Lighter(0.45), paint.Darker(0.08)));
+        r.Fill(Shape.Intersect(Shape.Disc(c, c, radius - 8), Shape.Disc(c - 6, c - 10, radius - 14)), Colour.White.WithAlpha(0.16));
+        // The mark, pressed in: a dark lip under a white symbol.
+        var mark = ColourMarks.Mark(colour, c, c, 24);
+        r.Fill((x, y) => mark(x, y - 2), paint.Darker(0.45).WithAlpha(0.7));
+        r.Fill(mark, Colour.White.WithAlpha(0.96));
+        return r;
+    }
+
+    public static Raster Base(int colour)
+    {
+        var paint = ColourMarks.Paint[colour];
+        var r = new Raster(Size, Size);
+        const double c = Size / 2.0;
+        var washer = Shape.Disc(c, c, 56);
+        r.Shadow(washer, 0, 4, 5, Colour.Black.WithAlpha(0.3));
+        var metal = Colour.Hex("C9D1DC").Mix(paint, 0.25);
+        r.Fill(washer, Gradient.Vertical(c - 56, metal.Lighter(0.5), c + 56, metal.Darker(0.25)));
+        r.Stroke(washer, 3, (_, _) => metal.Darker(0.35));
+        r.Fill(Shape.Disc(c, c, 47), Colour.Black.WithAlpha(0.25), 3);
+        return r;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Pinwork.Forge.Board;
+
+/// <summary>
+/// Toolbox bodies with one screw slot per unit of capacity, and the closed lids drawn over them when full.
+/// The slots sit where <see cref="ToolboxGeometry"/> says.
+/// </summary>
+public static class ToolboxArt
+{
+    private const int Height = ToolboxGeometry.Height;
+    private const double SlotY = ToolboxGeometry.SlotY;
+    private static int Width(int capacity) => ToolboxGeometry.Width(capacity);
+    private static double SlotX(int capacity, int slot) => ToolboxGeometry.SlotX(capacity, slot);
+
+    public static Raster Body(int colour, int capacity)
+    {
+        var paint = ColourMarks.Paint[colour];
+        int w = Width(capacity);
+        var r = new Raster(w, Height);
+        double cx = w / 2.0;
+        var box = Shape.RoundBox(cx, Height / 2.0 + 6, w / 2.0 - 6, Height / 2.0 - 14, 26);
+        r.Shadow(box, 0, 6, 7, Colour.Black.WithAlpha(0.3));
+        r.Fill(box, Gradient.Vertical(12, paint.Lighter(0.22), Height - 8, paint.Darker(0.18)));
+        r.Stroke(box, 4, (_, _) => paint.Darker(0.3));
+        // Gloss along the top edge.
+        r.Fill(Shape.Intersect(box, Shape.RoundBox(cx, 28, w / 2.0 - 16, 10, 10)), Colour.White.WithAlpha(0.22));
+        // Slots: dark sockets where screws land.
+        for (var k = 0; k < capacity; k++)
+        {
+            double sx = cx + SlotX(capacity, k), sy = Height / 2.0 - SlotY;
+            r.Fill(Shape.Disc(sx, sy, 27), paint.Darker(0.42));
+            r.Fill(Shape.Disc(sx, sy + 3, 24), paint.Darker(0.58), 2);
+        }
+        DrawBadge(r, colour, cx, 44, 12);
+        return r;
+    }
+
+    public static Raster Lid(int colour, int capacity)
+    {
+        var paint = ColourMarks.Paint[colour];
+        int w = Width(capacity);
+        var r = new Raster(w, Height);
+        double cx = w / 2.0;
+        var lid = Shape.RoundBox(cx, Height / 2.0 + 2, w / 2.0 - 4, Height / 2.0 - 10, 26);
+        r.Shadow(lid, 0, 5, 6, Colour.Black.WithAlpha(0.3));
+        r.Fill(lid, Gradient.Vertical(10, paint.Lighter(0.32), Height - 8, paint.Darker(0.12)));
+        r.Stroke(lid, 4, (_, _) => paint.Darker(0.3));
+        // Seam, handle and latch.
+        r.Fill(Shape.RoundBox(cx, Height / 2.0 + 22, w / 2.0 - 14, 2.5, 2), paint.Darker(0.3));
+        var handle = Shape.Subtract(Shape.RoundBox(cx, 34, 40, 14, 14), Shape.RoundBox(cx, 38, 28, 6, 6));
+        r.Fill(handle, paint.Darker(0.25));
+        r.Fill(Shape.Disc(cx, Height / 2.0 + 4, 26), Colour.White.WithAlpha(0.95));
+        r.Fill(ColourMarks.Mark(colour, cx, Height / 2.0 + 4, 18), paint.Darker(0.1));
+        return r;
+    }
+
+    /// <summary>The colour's mark on a small white disc.</summary>
+    private static void DrawBadge(Raster r, int colour, double x, double y, double radius)
+    {
+        r.Fill(Shape.Disc(x, y, radius + 3), Colour.White.WithAlpha(0.95));
+        r.Fill(ColourMarks.Mark(colour, x, y, radius), ColourMarks.Paint[colour].Darker(0.15));
+    }
+}
