@@ -1,2 +1,18 @@
-// The desktop program: command line, composition and the Raylib backend. Filled in by the skeleton work.
-return 0;
+using Pinwork;
+using Pinwork.CommandLine;
+
+// The desktop program: read the command line, then run the game with a window or headless.
+var parsed = OptionsParser.Parse(args, Environment.GetEnvironmentVariable);
+if (parsed.HelpRequested)
+{
+    Console.WriteLine(OptionsParser.Usage);
+    return 0;
+}
+if (parsed.Error != null)
+{
+    Console.Error.WriteLine($"pinwork: {parsed.Error}");
+    Console.Error.WriteLine(OptionsParser.Usage);
+    return 2;
+}
+
+return DesktopProgram.Run(parsed.Options!);

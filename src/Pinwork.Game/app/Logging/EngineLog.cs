@@ -1,3 +1,5 @@
+using Pinwork.Engine;
+
 namespace Kestrix;
 
 /// <summary>Kind of a line written to the engine's log.</summary>
@@ -21,12 +23,13 @@ public interface IEngineLogSink
 /// </summary>
 public static class EngineLog
 {
-    private static IEngineLogSink s_Sink = new ConsoleLogSink();
+    private static IEngineLogSink s_Sink = new HostLogSink();
 
+    /// <summary>By default the log of the running engine host (the console before one exists).</summary>
     public static IEngineLogSink Sink
     {
         get => s_Sink;
-        set => s_Sink = value ?? new ConsoleLogSink();
+        set => s_Sink = value ?? new HostLogSink();
     }
 
     public static void Info(string message) => s_Sink.Write(EngineLogKind.Info, message);
@@ -35,17 +38,19 @@ public static class EngineLog
     public static void Exception(Exception exception) => s_Sink.Write(EngineLogKind.Exception, exception.ToString());
 }
 
-/// <summary>Info lines to standard output, everything else to standard error.</summary>
-public sealed class ConsoleLogSink : IEngineLogSink
+/// <summary>Writes to the current engine host's log, or to the console while no host exists.</summary>
+public sealed class HostLogSink : IEngineLogSink
 {
-    private readonly object m_Lock = new();
+    private static readonly IEngineLog Console = new ConsoleEngineLog();
 
     public void Write(EngineLogKind kind, string message)
     {
-        lock (m_Lock)
+        var log = EngineHost.HasCurrent ? EngineHost.Current.Log : Console;
+        switch (kind)
         {
-            if (kind == EngineLogKind.Info) Console.Out.WriteLine(message);
-            else Console.Error.WriteLine(message);
+            case EngineLogKind.Info: log.Info(message); break;
+            case EngineLogKind.Warning: log.Warning(message); break;
+            default: log.Error(message); break;
         }
     }
 }

@@ -1,0 +1,22 @@
+using System.Runtime.CompilerServices;
+
+namespace Pinwork.Engine.Physics;
+
+/// <summary>
+/// The physics world of an engine host: made on first use and registered as the host's fixed-step system,
+/// so the frame loop steps it before the components' FixedUpdate. One world per host.
+/// </summary>
+public static class EnginePhysics
+{
+    private static readonly ConditionalWeakTable<EngineHost, PhysicsWorld> Worlds = new();
+
+    public static PhysicsWorld WorldOf(EngineHost host) => Worlds.GetValue(host, h =>
+    {
+        var world = new PhysicsWorld();
+        h.AddFixedStepSystem(world);
+        return world;
+    });
+
+    /// <summary>The world of <see cref="EngineHost.Current"/>.</summary>
+    public static PhysicsWorld Current => WorldOf(EngineHost.Current);
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Rendering;
+using Pinwork.Engine.Scene;
+
+namespace Pinwork.Engine.Physics;
+
+/// <summary>
+/// A collider shaped like a picture: the picture's alpha outline (<see cref="AlphaOutline"/>), laid over the
+/// object the way a sprite draws it (centred, <see cref="Size"/> units across) and scaled with the object.
+/// The picture is <see cref="Picture"/> or, when that is unset, the picture of the object's sprite renderer.
+/// The collider belongs to the nearest <see cref="Rigidbody2D"/> on this object or above it; without one it
+/// stands still where its object is. It sits on the physics layer of its scene object.
+/// </summary>
+public sealed class PolygonCollider2D : Component
+{
+    private static readonly ConditionalWeakTable<Picture, Dictionary<(byte, float), IReadOnlyList<Outline>>> TraceCache = new();
+
+    private Picture? _picture;
+    private Vector2? _size;
+    private byte _alphaThreshold = 128;
+    private float _tolerance = 1f;
+    private IReadOnlyList<Outline>? _customOutlines;
+
+    private PhysicsShape? _shape;
+    private PhysicsBody? _ownBody;
+    private Rigidbody2D? _attached;
+    private PhysicsWorld? _world;
+    private ShapeSource _builtFrom;
+    private Matrix3x2 _builtMap;
+    private bool _dirty = true;
+
+    /// <summary>The picture whose alpha gives the shape; null takes the sprite renderer's.</summary>
+    public Picture? Picture { get => _picture; set { _picture = value; MarkDirty(); } }
+
+    /// <summary>Size of the picture in the object's local units; null takes the sprite's size, or one unit a pixel.</summary>
+    public Vector2? Size { get => _size; set { _size = value; MarkDirty(); } }
+
+    /// <summary>Pixels at least this opaque are solid.</summary>
+    public byte AlphaThreshold { get => _alphaThreshold; set { _alphaThreshold = value; MarkDirty(); } }
+
+    /// <summary>How far, in picture pixels, the outline may stray from the pixels to save points.</summary>
+    public float Tolerance { get => _tolerance; set { _tolerance = value; MarkDirty(); } }
+
+    /// <summary>The rigid body the collider moves with, or null when it stands by itself.</summary>
+    public Rigidbody2D? AttachedRigidbody => _attached;
+
+    /// <summary>The outlines the collider has now, in the object's local units (before its scale).</summary>
+    public IReadOnlyList<Outline> LocalOutlines => _customOutlines ?? OutlinesOf(CurrentSource());
+
+    internal PhysicsShape? Shape => _shape;
+
+    /// <summary>Gives the collider explicit outlines in the object's local units; null goes back to the picture.</summary>
+    public void SetOutlines(IReadOnlyList<Outline>? outlines)
+    {
+        _customOutlines = outlines?.ToArray();
+        MarkDirty();
+    }
+
+    /// <summary>True when the world point (canvas units) lies inside the collider where it stands now.</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        if (_shape == null || !IsActiveAndEnabled) return false;
+        _world?.Sync();
+        return _shape?.OverlapPoint(worldPoint) ?? false;
+    }
+
+    protected internal override void OnEnable() => Reattach();
+    protected internal override void OnDisable() => Detach();
+    protected internal override void OnDestroy() => Detach();
+
+    /// <summary>Joins the nearest rigid body (or a still body of its own) and builds the shape there.</summary>
+    internal void Reattach()
+    {
+        Detach();
+        if (!IsActiveAndEnabled) return;
+        _world = EnginePhysics.Current;
+        _world.Synced += OnSynced;
+
+        _attached = SceneObject.GetComponentInParent<Rigidbody2D>();
+        if (_attached?.Body == null || _attached.Body.IsDestroyed)
+        {
+            _attached = null;
+            var pose = ScenePose.Of(Transform);
+            _ownBody = _world.CreateBody(RigidbodyType2D.Static, pose.Position, pose.Rotation);
+            _ownBody.Owner = this;
+        }
+        Build();
+    }
+
+    private void Detach()
+    {
+        if (_world != null) _world.Synced -= OnSynced;
+        _shape?.Destroy();
+        _shape = null;
+        _ownBody?.Destroy();
+        _ownBody = null;
+        _attached = null;
+        _world = null;
+    }
+
+    private PhysicsBody? Body => _ownBody ?? _attached?.Body;
+
+    private void MarkDirty()
+    {
+        _dirty = true;
+        if (_world != null && !_world.IsStepping) Build();
+    }
+
+    /// <summary>Before each step: follow the object when it stands alone, rebuild when picture, scale or layer changed.</summary>
+    private void OnSynced(PhysicsWorld world)
+    {
+        if (_ownBody != null)
+        {
+            var pose = ScenePose.Of(Transform);
+            if (!pose.SameAs(new ScenePose(_ownBody.Position, _ownBody.Rotation))) _ownBody.Teleport(pose.Position, pose.Rotation);
+        }
+        if (_attached != null && (_attached.Body == null || _attached.IsDestroyed)) { Reattach(); return; }
+        if (_dirty || !_builtFrom.Equals(CurrentSource()) || !Close(_builtMap, ObjectToBody()))
+            Build();
+        else if (_shape != null && _shape.Layer != SceneObject.Layer)
+            _shape.Layer = SceneObject.Layer;
+    }
+
+    private void Build()
+    {
+        var body = Body;
+        if (body == null || body.IsDestroyed) return;
+        _attached?.SyncFromTransform();
+        _builtFrom = CurrentSource();
+        _builtMap = ObjectToBody();
+        var outlines = (_customOutlines ?? OutlinesOf(_builtFrom)).Select(o => o.Transformed(_builtMap)).ToArray();
+        if (_shape == null || _shape.Body != body)
+        {
+            _shape?.Destroy();
+            _shape = body.AddShape(outlines, SceneObject.Layer);
+            _shape.Owner = this;
+        }
+        else
+        {
+            _shape.Layer = SceneObject.Layer;
+            _shape.SetOutlines(outlines);
+        }
+        _dirty = false;
+    }
+
+    /// <summary>What the picture-made outline depends on; a change of any part means a new shape.</summary>
+    private readonly record struct ShapeSource(Picture? Picture, Vector2 Size, bool FlipX, bool FlipY, byte Threshold, float Tolerance);
+
+    private ShapeSource CurrentSource()
+    {
+        var sprite = SceneObject.GetComponent<SpriteRenderer>();
+        var picture = _picture ?? sprite?.Picture;
+        var size = _size ?? (_picture == null && sprite != null ? sprite.LocalSize : picture == null ? Vector2.Zero : new Vector2(picture.Width, picture.Height));
+        bool fromSprite = _picture == null && sprite != null;
+        return new ShapeSource(picture, size, fromSprite && sprite!.FlipX, fromSprite && sprite!.FlipY, _alphaThreshold, _tolerance);
+    }
+
+    private static IReadOnlyList<Outline> OutlinesOf(ShapeSource source)
+    {
+        if (source.Picture == null || source.Size.X == 0 || source.Size.Y == 0) return [];
+        var traced = Traced(source.Picture, source.Threshold, source.Tolerance);
+        var scale = new Vector2(source.Size.X / source.Picture.Width * (source.FlipX ? -1 : 1),
+                                source.Size.Y / source.Picture.Height * (source.FlipY ? -1 : 1));
+        return scale == Vector2.One ? traced : traced.Select(o => o.Transformed(Matrix3x2.CreateScale(scale))).ToArray();
+    }
+
+    /// <summary>Tracing is the slow part, and plates share pictures; pictures do not change once decoded.</summary>
+    private static IReadOnlyList<Outline> Traced(Picture picture, byte threshold, float tolerance)
+    {
+        var byKey = TraceCache.GetOrCreateValue(picture);
+        lock (byKey)
+        {
+            if (!byKey.TryGetValue((threshold, tolerance), out var outlines))
+                byKey[(threshold, tolerance)] = outlines = AlphaOutline.Trace(picture, threshold, tolerance);
+            return outlines;
+        }
+    }
+
+    /// <summary>Maps this object's local 2D points into the body's frame: through the world, then back by the body's pose.</summary>
+    private Matrix3x2 ObjectToBody()
+    {
+        var m = Transform.LocalToWorld;
+        var toWorld = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        var body = Body;
+        if (body == null) return toWorld;
+        return toWorld * Matrix3x2.CreateTranslation(-body.Position) * Matrix3x2.CreateRotation(-body.Rotation);
+    }
+
+    private static bool Close(Matrix3x2 a, Matrix3x2 b) =>
+        MathF.Abs(a.M11 - b.M11) < 1e-4f && MathF.Abs(a.M12 - b.M12) < 1e-4f &&
+        MathF.Abs(a.M21 - b.M21) < 1e-4f && MathF.Abs(a.M22 - b.M22) < 1e-4f &&
+        MathF.Abs(a.M31 - b.M31) < 1e-2f && MathF.Abs(a.M32 - b.M32) < 1e-2f;
+}

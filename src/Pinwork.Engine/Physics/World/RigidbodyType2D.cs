@@ -1,0 +1,9 @@
+namespace Pinwork.Engine.Physics;
+
+/// <summary>How a body moves: under forces and joints, only where it is put, or not at all.</summary>
+public enum RigidbodyType2D
+{
+    Dynamic = 0,
+    Kinematic = 1,
+    Static = 2,
+}

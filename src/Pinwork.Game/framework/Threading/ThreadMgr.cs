@@ -1,0 +1,69 @@
+namespace Kestrix;
+
+/// <summary>
+/// Hands actions posted from any thread to the main thread: each frame, everything posted so far runs
+/// in posting order. An action that throws is logged and the rest of the batch still runs, so one
+/// faulty notice cannot swallow the others posted in the same frame (an ad reward, say).
+/// </summary>
+public sealed class ThreadMgr : TComponentSingleton<ThreadMgr>
+{
+    private readonly List<Action> m_Actions = new();
+    private readonly List<Action> m_RunTemp = new();
+    private volatile bool m_Empty = true;
+    private bool m_Initialised;
+
+    public void Init()
+    {
+        Log.i("[ThreadMgr] init");
+        if (m_Initialised) return;
+        m_Initialised = true;
+        EngineBehaviour.S?.AddUpdateListener(RunPending);
+    }
+
+    /// <summary>Queues an action for the main thread; callable from any thread.</summary>
+    public void RunOnEngineThread(Action? action)
+    {
+        if (action == null) return;
+        lock (m_Actions)
+        {
+            m_Actions.Add(action);
+            m_Empty = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Initialised) EngineBehaviour.Existing?.RemoveUpdateListener(RunPending);
+        m_Initialised = false;
+    }
+
+    internal void RunPending()
+    {
+        if (m_Empty) return;
+        lock (m_Actions)
+        {
+            m_RunTemp.AddRange(m_Actions);
+            m_Actions.Clear();
+            m_Empty = true;
+        }
+
+        try
+        {
+            foreach (var action in m_RunTemp)
+            {
+                try
+                {
+                    action();
+                }
+                catch (Exception ex)
+                {
+                    EngineLog.Error("[ThreadMgr] action error: " + ex);
+                }
+            }
+        }
+        finally
+        {
+            m_RunTemp.Clear();
+        }
+    }
+}

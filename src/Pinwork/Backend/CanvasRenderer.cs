@@ -1,0 +1,155 @@
+using System.Numerics;
+using Pinwork.Engine.Rendering;
+using Raylib_cs;
+
+namespace Pinwork.Backend;
+
+/// <summary>
+/// Draws the engine's ordered draw list into a 1080 x 1920 render texture, first command at the back.
+/// Canvas units are y up from the bottom-left corner; the render texture is y down from the top-left, so
+/// every point goes through <see cref="ToTarget"/>.
+/// </summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private readonly PictureTextures _textures;
+    private readonly FontAtlases _fonts;
+    private readonly RenderTexture2D _target;
+
+    /// <summary>What shows where nothing is drawn.</summary>
+    public Rgba Background { get; set; } = Rgba.Black;
+
+    public RenderTexture2D Target => _target;
+
+    public CanvasRenderer(PictureTextures textures, FontAtlases fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+        _target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Draw(IReadOnlyList<DrawCommand> commands)
+    {
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+        // Sprites mirrored by a negative scale turn their corners round; draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+        foreach (var command in commands)
+        {
+            if (command.Color.A <= 0)
+                continue;
+            switch (command.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite(command); break;
+                case DrawKind.Quad: DrawQuad(command); break;
+                case DrawKind.Text: DrawText(command); break;
+                case DrawKind.Mesh: DrawMesh(command); break;
+            }
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    private static Vector2 ToTarget(Vector2 canvas) => new(canvas.X, Canvas.Height - canvas.Y);
+
+    private void DrawSprite(DrawCommand c)
+    {
+        if (c.Picture == null)
+        {
+            DrawQuad(c);
+            return;
+        }
+        var texture = _textures.Get(c.Picture);
+        float w = c.Picture.Width, h = c.Picture.Height;
+        // An empty source rectangle means the whole picture; a negative width or height mirrors it.
+        bool wholePicture = c.SrcW == 0 && c.SrcH == 0;
+        float u0 = wholePicture ? 0 : c.SrcX / w;
+        float v0 = wholePicture ? 0 : c.SrcY / h;
+        float u1 = wholePicture ? 1 : (c.SrcX + c.SrcW) / w;
+        float v1 = wholePicture ? 1 : (c.SrcY + c.SrcH) / h;
+        // Corners run bottom-left, bottom-right, top-right, top-left; picture rows run top to bottom.
+        Quad(texture.Id, c.Color, c.C0, c.C1, c.C2, c.C3, u0, v1, u1, v1, u1, v0, u0, v0);
+    }
+
+    private static void DrawQuad(DrawCommand c) =>
+        Quad(Rlgl.GetTextureIdDefault(), c.Color, c.C0, c.C1, c.C2, c.C3, 0, 1, 1, 1, 1, 0, 0, 0);
+
+    private static void Quad(uint textureId, Rgba tint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        float u0, float v0, float u1, float v1, float u2, float v2, float u3, float v3)
+    {
+        var color = Premultiplied.ToColor(tint);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(p0, u0, v0);
+        Corner(p1, u1, v1);
+        Corner(p2, u2, v2);
+        Corner(p3, u3, v3);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 canvas, float u, float v)
+    {
+        var p = ToTarget(canvas);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0)
+            return;
+        var font = _fonts.Get(c.Font);
+        var color = Premultiplied.ToColor(c.Color);
+        var origin = ToTarget(c.TextOrigin);
+        // Canvas rotation is counter-clockwise with y up; on the y-down target that is a negative angle.
+        float rotation = -c.RotationDegrees;
+        float advance = TextLayout.LineAdvance(c.FontSize, c.LineSpacing);
+        var lines = TextLayout.Lines(c.Text);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0)
+                continue;
+            // DrawTextPro turns about its position; the line's own offset below the first line is its origin.
+            Raylib.DrawTextPro(font, lines[i], origin, new Vector2(0, -i * advance), rotation, c.FontSize, 0, color);
+        }
+    }
+
+    private static void DrawMesh(DrawCommand c)
+    {
+        var vertices = c.Vertices;
+        if (vertices == null)
+            return;
+        int count = Math.Min(c.VertexCount > 0 ? c.VertexCount : vertices.Length, vertices.Length);
+        count -= count % 3;
+        if (count == 0)
+            return;
+
+        var colors = c.VertexColors;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (int i = 0; i < count; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.Begin((int)DrawMode.Triangles);
+            for (int k = i; k < i + 3; k++)
+            {
+                var tint = colors != null && k < colors.Length ? colors[k] * c.Color : c.Color;
+                var color = Premultiplied.ToColor(tint);
+                var p = ToTarget(vertices[k]);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(0.5f, 0.5f);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose() => Raylib.UnloadRenderTexture(_target);
+}

@@ -1,0 +1,62 @@
+using Pinwork.Engine.Rendering;
+using Raylib_cs;
+
+namespace Pinwork.Backend;
+
+/// <summary>Uploads a <see cref="Picture"/> to the GPU the first time it is drawn and keeps the texture on it.</summary>
+internal sealed unsafe class PictureTextures : IDisposable
+{
+    /// <summary>Pictures at least this large in either direction get mipmaps: they are often drawn smaller.</summary>
+    private const int MipmapMinimumSize = 64;
+
+    private sealed class Handle(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+    }
+
+    private readonly List<Texture2D> _uploaded = new();
+
+    public Texture2D Get(Picture picture)
+    {
+        if (picture.BackendHandle is Handle handle)
+            return handle.Texture;
+
+        var texture = Upload(picture);
+        picture.BackendHandle = new Handle(texture);
+        _uploaded.Add(texture);
+        return texture;
+    }
+
+    private static Texture2D Upload(Picture picture)
+    {
+        var pixels = Premultiplied.FromStraight(picture.Pixels);
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        bool mipmaps = Math.Max(picture.Width, picture.Height) >= MipmapMinimumSize;
+        if (mipmaps)
+            Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Clamp, so that filtering at a sprite's border does not wrap round to the opposite edge.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _uploaded)
+            Raylib.UnloadTexture(texture);
+        _uploaded.Clear();
+    }
+}

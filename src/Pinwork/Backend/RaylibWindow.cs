@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pinwork.Backend;
+
+/// <summary>
+/// The desktop window and everything that needs its graphics context: canvas renderer, textures, fonts,
+/// the text measurer and audio. Needs a display with OpenGL 3.3 (under Xvfb, Mesa provides it).
+/// </summary>
+internal sealed class RaylibWindow : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Pinwork";
+
+    private readonly PictureTextures _textures;
+    private readonly FontAtlases _fonts;
+
+    public CanvasRenderer Renderer { get; }
+    public RaylibTextMeasurer TextMeasurer { get; }
+    public RaylibAudioOutput Audio { get; }
+    public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private RaylibWindow()
+    {
+        _textures = new PictureTextures();
+        _fonts = new FontAtlases();
+        Renderer = new CanvasRenderer(_textures, _fonts);
+        TextMeasurer = new RaylibTextMeasurer(_fonts);
+        Audio = new RaylibAudioOutput();
+        // Paced runs follow the engine's target frame rate (the loop sets it); others run flat out.
+        Raylib.SetTargetFPS(0);
+    }
+
+    /// <summary>Opens the window; null (with the reason on stderr) when there is no display to open it on.</summary>
+    /// <param name="paced">Wait for the display between frames; off for runs that only step frames.</param>
+    public static RaylibWindow? Open(bool paced)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("pinwork: no display (DISPLAY is not set); run under Xvfb or use --headless");
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (paced ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("pinwork: the window could not be opened (OpenGL 3.3 is needed)");
+            return null;
+        }
+        Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        // Escape belongs to the game (the back key); closing the window is what quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new RaylibWindow();
+    }
+
+    /// <summary>Shows the canvas scaled to fit the window, centred between black bars.</summary>
+    public void Present()
+    {
+        var box = Letterbox;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var texture = Renderer.Target.Texture;
+        // A render texture is stored bottom row first: a negative source height turns it upright.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Renderer.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
+        Raylib.CloseWindow();
+    }
+}

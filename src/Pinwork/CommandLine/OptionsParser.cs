@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Pinwork.CommandLine;
+
+/// <summary>The outcome of reading the command line: options to run with, a request for help, or an error.</summary>
+public sealed record ParseResult(ProgramOptions? Options, bool HelpRequested, string? Error)
+{
+    public static ParseResult Ok(ProgramOptions options) => new(options, false, null);
+    public static ParseResult Help() => new(null, true, null);
+    public static ParseResult Fail(string error) => new(null, false, error);
+}
+
+/// <summary>Reads the program's flags. Each flag may be given once; values follow as the next word or after '='.</summary>
+public static partial class OptionsParser
+{
+    public const string Usage =
+        """
+        usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
+                       [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
+                       [--autoplay] [--level-editor]
+
+          --data-dir DIR        writable folder (default: $PINWORK_DATA_DIR, else the per-user data folder + pinwork/)
+          --level N             start at level N (1 or more)
+          --lang CODE           show the texts in this language (for example en, ja, ko)
+          --headless            run without a window, on a 60 fps clock as fast as the machine allows
+          --frames N            quit after N frames (with or without a window)
+          --screenshot FILE     write the whole 1080 x 1920 canvas as a PNG after a frame, then quit (needs a window)
+          --screenshot-frame N  the frame after which the screenshot is taken (default 60)
+          --autoplay            a built-in player takes the screws, level after level, printing one line a level
+          --level-editor        open the level editor instead of the game
+          --help                print this text
+        """;
+
+    private static readonly HashSet<string> ValueFlags =
+        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame"];
+    private static readonly HashSet<string> SwitchFlags =
+        ["--headless", "--autoplay", "--level-editor"];
+
+    [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
+    private static partial Regex LanguageCode();
+
+    public static ParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var values = new Dictionary<string, string>();
+        var switches = new HashSet<string>();
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var word = args[i];
+            if (word is "--help" or "-h")
+                return ParseResult.Help();
+
+            string flag = word;
+            string? inlineValue = null;
+            int eq = word.IndexOf('=');
+            if (word.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                flag = word[..eq];
+                inlineValue = word[(eq + 1)..];
+            }
+
+            if (SwitchFlags.Contains(flag))
+            {
+                if (inlineValue != null) return ParseResult.Fail($"{flag} takes no value");
+                if (!switches.Add(flag)) return ParseResult.Fail($"{flag} is given twice");
+            }
+            else if (ValueFlags.Contains(flag))
+            {
+                string? value = inlineValue;
+                if (value == null)
+                {
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        return ParseResult.Fail($"{flag} needs a value");
+                    value = args[++i];
+                }
+                if (value.Length == 0) return ParseResult.Fail($"{flag} needs a value");
+                if (!values.TryAdd(flag, value)) return ParseResult.Fail($"{flag} is given twice");
+            }
+            else if (word.StartsWith('-'))
+                return ParseResult.Fail($"unknown flag {flag}");
+            else
+                return ParseResult.Fail($"unexpected argument {word}");
+        }
+
+        int? level = null, frames = null, screenshotFrame = null;
+        if (values.TryGetValue("--level", out var levelText) && !TryPositive(levelText, out level))
+            return ParseResult.Fail($"--level needs a whole number of 1 or more, not {levelText}");
+        if (values.TryGetValue("--frames", out var framesText) && !TryPositive(framesText, out frames))
+            return ParseResult.Fail($"--frames needs a whole number of 1 or more, not {framesText}");
+        if (values.TryGetValue("--screenshot-frame", out var shotText) && !TryPositive(shotText, out screenshotFrame))
+            return ParseResult.Fail($"--screenshot-frame needs a whole number of 1 or more, not {shotText}");
+
+        values.TryGetValue("--lang", out var language);
+        if (language != null && !LanguageCode().IsMatch(language))
+            return ParseResult.Fail($"--lang needs a language code such as en or zh-CN, not {language}");
+
+        values.TryGetValue("--screenshot", out var screenshot);
+        bool headless = switches.Contains("--headless");
+        if (screenshot != null)
+        {
+            if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                return ParseResult.Fail($"--screenshot writes a PNG; give a file name ending in .png, not {screenshot}");
+            if (headless)
+                return ParseResult.Fail("--screenshot needs a window and cannot be used with --headless");
+        }
+        if (screenshotFrame != null && screenshot == null)
+            return ParseResult.Fail("--screenshot-frame needs --screenshot FILE");
+        int shotFrame = screenshotFrame ?? ProgramOptions.DefaultScreenshotFrame;
+        if (screenshot != null && frames != null && frames < shotFrame)
+            return ParseResult.Fail($"--frames {frames} ends the run before the screenshot after frame {shotFrame}");
+
+        string dataDir;
+        try
+        {
+            dataDir = values.TryGetValue("--data-dir", out var dir)
+                ? Path.GetFullPath(dir)
+                : WritableFolderLocator.Default(environment);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return ParseResult.Fail($"--data-dir is not a usable path: {e.Message}");
+        }
+
+        return ParseResult.Ok(new ProgramOptions
+        {
+            DataDir = dataDir,
+            Level = level,
+            Language = language,
+            Headless = headless,
+            Frames = frames,
+            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            ScreenshotFrame = shotFrame,
+            Autoplay = switches.Contains("--autoplay"),
+            LevelEditor = switches.Contains("--level-editor"),
+        });
+    }
+
+    private static bool TryPositive(string text, out int? value)
+    {
+        value = null;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            return false;
+        value = n;
+        return true;
+    }
+}

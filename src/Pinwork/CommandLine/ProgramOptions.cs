@@ -1,0 +1,26 @@
+namespace Pinwork.CommandLine;
+
+/// <summary>
+/// What the command line asked for, already checked. Composition reads it; options that later parts of the
+/// game act on (level, language, autoplay, level editor) are carried here unchanged.
+/// </summary>
+public sealed record ProgramOptions
+{
+    /// <summary>Frame after which a screenshot is taken when no --screenshot-frame is given.</summary>
+    public const int DefaultScreenshotFrame = 60;
+
+    /// <summary>The writable folder: --data-dir, else PINWORK_DATA_DIR, else the per-user data folder + "pinwork".</summary>
+    public required string DataDir { get; init; }
+    /// <summary>Level to start at (1-based), when given.</summary>
+    public int? Level { get; init; }
+    /// <summary>Language code the player would otherwise pick in settings, when given.</summary>
+    public string? Language { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Quit after this many frames, when given.</summary>
+    public int? Frames { get; init; }
+    /// <summary>PNG file that receives the full canvas after <see cref="ScreenshotFrame"/>; the program then exits.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
+    public bool Autoplay { get; init; }
+    public bool LevelEditor { get; init; }
+}

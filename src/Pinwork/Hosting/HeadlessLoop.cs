@@ -1,0 +1,27 @@
+using Pinwork.Engine;
+using Pinwork.Engine.Input;
+
+namespace Pinwork.Hosting;
+
+/// <summary>
+/// Runs the engine without a window on a fixed 60 fps clock, as fast as the machine allows. The draw lists are
+/// built as usual and dropped.
+/// </summary>
+public static class HeadlessLoop
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Runs until <paramref name="frames"/> have passed (when given) or the program quits.</summary>
+    public static int Run(EngineHost host, int? frames)
+    {
+        var input = new InputState { PointerInside = false };
+        for (long frame = 0; frames == null || frame < frames; frame++)
+        {
+            host.Step(input, FrameSeconds);
+            if (host.IsQuitting)
+                return 0;
+        }
+        host.Quit();
+        return 0;
+    }
+}

@@ -1,0 +1,60 @@
+using Pinwork.Backend;
+using Pinwork.CommandLine;
+using Pinwork.Engine;
+using Raylib_cs;
+
+namespace Pinwork.Hosting;
+
+/// <summary>
+/// The frame loop with a window: read input, step the engine, draw its list into the canvas texture, show the
+/// canvas letterboxed. A screenshot run steps a fixed 60 fps clock without waiting, so that frame N of a run
+/// always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
+/// hears of it as a pause.
+/// </summary>
+internal static class WindowedLoop
+{
+    public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options)
+    {
+        bool screenshot = options.ScreenshotPath != null;
+        var input = new InputReader();
+        bool paused = false;
+        int frameRate = -1;
+        for (long frame = 1; ; frame++)
+        {
+            if (!screenshot && host.Time.TargetFrameRate != frameRate)
+            {
+                frameRate = host.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
+            }
+            if (Raylib.IsWindowMinimized() != paused)
+            {
+                paused = !paused;
+                host.Pause(paused);
+            }
+
+            var state = input.Read(window.Letterbox);
+            float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
+            var commands = host.Step(state, delta);
+            window.Audio.Update();
+            window.Renderer.Draw(commands);
+
+            if (screenshot && frame == options.ScreenshotFrame)
+            {
+                if (!CanvasScreenshot.Save(window.Renderer.Target, options.ScreenshotPath!, out var error))
+                {
+                    Console.Error.WriteLine($"pinwork: cannot write screenshot {options.ScreenshotPath}: {error}");
+                    return 1;
+                }
+                Console.WriteLine($"screenshot written to {options.ScreenshotPath} after frame {frame}");
+                return 0;
+            }
+
+            window.Present();
+            if (host.IsQuitting || frame == options.Frames)
+            {
+                host.Quit();
+                return 0;
+            }
+        }
+    }
+}

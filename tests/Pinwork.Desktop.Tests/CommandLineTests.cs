@@ -1,0 +1,79 @@
+using Pinwork.CommandLine;
+
+namespace Pinwork.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static readonly Func<string, string?> NoEnvironment = _ => null;
+
+    [Fact]
+    public void Every_flag_is_read_into_the_options()
+    {
+        var result = OptionsParser.Parse(
+            ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
+             "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor"],
+            NoEnvironment);
+
+        var o = Assert.IsType<ProgramOptions>(result.Options);
+        Assert.Equal("/tmp/pw", o.DataDir);
+        Assert.Equal(12, o.Level);
+        Assert.Equal("zh-CN", o.Language);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal(Path.GetFullPath("shots/a.png"), o.ScreenshotPath);
+        Assert.Equal(200, o.ScreenshotFrame);
+        Assert.True(o.Autoplay);
+        Assert.True(o.LevelEditor);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void Without_flags_the_defaults_hold()
+    {
+        var o = OptionsParser.Parse([], NoEnvironment).Options!;
+        Assert.Null(o.Level);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Equal(ProgramOptions.DefaultScreenshotFrame, o.ScreenshotFrame);
+        Assert.False(o.Headless || o.Autoplay || o.LevelEditor);
+    }
+
+    [Fact]
+    public void The_data_folder_comes_from_the_flag_then_the_environment_then_the_user_data_folder()
+    {
+        Func<string, string?> env = name => name == "PINWORK_DATA_DIR" ? "/srv/from-env" : null;
+
+        Assert.Equal("/srv/from-flag", OptionsParser.Parse(["--data-dir", "/srv/from-flag"], env).Options!.DataDir);
+        Assert.Equal("/srv/from-env", OptionsParser.Parse([], env).Options!.DataDir);
+
+        var fallback = OptionsParser.Parse([], NoEnvironment).Options!.DataDir;
+        var dataHome = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        Assert.Equal(Path.Combine(dataHome, "pinwork"), fallback);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--level")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "three")]
+    [InlineData("--level", "-4")]
+    [InlineData("--frames", "--headless")]
+    [InlineData("--frames", "10", "--frames", "20")]
+    [InlineData("--headless=yes")]
+    [InlineData("--lang", "english!")]
+    [InlineData("--screenshot", "shot.bmp")]
+    [InlineData("--screenshot", "shot.png", "--headless")]
+    [InlineData("--screenshot-frame", "10")]
+    [InlineData("--screenshot", "shot.png", "--screenshot-frame", "90", "--frames", "30")]
+    public void A_bad_command_line_is_an_error(params string[] args)
+    {
+        var result = OptionsParser.Parse(args, NoEnvironment);
+        Assert.Null(result.Options);
+        Assert.False(string.IsNullOrEmpty(result.Error));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_is_asked_for(string flag) => Assert.True(OptionsParser.Parse([flag], NoEnvironment).HelpRequested);
+}

@@ -1,0 +1,41 @@
+using StbImageSharp;
+
+namespace Pinwork.Desktop.Tests;
+
+[Collection(DisplayCollection.Name)]
+public class ScreenshotTests(XvfbDisplay display)
+{
+    [Fact]
+    public void A_screenshot_holds_the_whole_canvas_drawn_opaque_and_not_blank()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
+        // A folder that does not exist yet: the program makes it.
+        var file = Path.Combine(folder, "shots", "canvas.png");
+        try
+        {
+            var result = ProgramProcess.Run(
+                ["--screenshot", file, "--screenshot-frame", "30", "--data-dir", Path.Combine(folder, "data")],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+            Assert.True(File.Exists(file));
+            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal(1080, image.Width);
+            Assert.Equal(1920, image.Height);
+
+            var colours = new HashSet<int>();
+            for (int i = 0; i < image.Data.Length; i += 4)
+            {
+                Assert.Equal(255, image.Data[i + 3]);
+                colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+            }
+            // A blank or single-colour canvas has a handful of colours; text, sprites and gradients give hundreds.
+            Assert.True(colours.Count > 200, $"only {colours.Count} colours in the screenshot");
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+}

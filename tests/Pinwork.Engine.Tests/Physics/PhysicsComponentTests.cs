@@ -1,0 +1,262 @@
+using System.Numerics;
+using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Physics;
+using Pinwork.Engine.Scene;
+
+namespace Pinwork.Engine.Tests.Physics;
+
+public class PhysicsComponentTests : IDisposable
+{
+    private TestHost t = new();
+
+    /// <summary>Component hooks log their exceptions instead of throwing; any error line is a failure.</summary>
+    public void Dispose() => Assert.Empty(t.Log.Lines.Where(l => l.level is "error" or "exception").Select(l => l.text));
+
+    /// <summary>
+    /// A plate built the way a board builds one: under a parent, the sprite first, then body, collider and
+    /// hinges, and only then its place and the hinge anchors.
+    /// </summary>
+    private static (SceneObject Plate, Rigidbody2D Body, List<HingeJoint2D> Hinges) Plate(
+        Vector2 parentPosition, Vector2 localPosition, float scale, params Vector2[] anchors)
+    {
+        var parent = new SceneObject("layer");
+        parent.Transform.LocalPosition = new Vector3(parentPosition, 0);
+        var plate = new SceneObject("plate", parent: parent);
+        plate.AddComponent<SpriteRenderer>().Picture = TestPictures.CShape();
+        var body = plate.AddComponent<Rigidbody2D>();
+        plate.AddComponent<PolygonCollider2D>();
+        var hinges = anchors.Select(_ => plate.AddComponent<HingeJoint2D>()).ToList();
+        plate.Transform.LocalPosition = new Vector3(localPosition, 0);
+        plate.Transform.LocalScale = new Vector3(scale, scale, 1);
+        for (int i = 0; i < anchors.Length; i++) hinges[i].Anchor = anchors[i];
+        body.LinearDrag = 0;
+        body.GravityScale = 100;
+        body.AngularDrag = 0.01f;
+        return (plate, body, hinges);
+    }
+
+    private static Vector2 XY(Vector3 v) => new(v.X, v.Y);
+
+    [Fact]
+    public void Plate_on_two_hinges_hangs_exactly_where_it_was_put()
+    {
+        var (plate, _, hinges) = Plate(new(300, 900), new(200, 300), 1.5f, new(-40, 40), new(40, 40));
+        var start = plate.Transform.Position;
+        var anchorsAtStart = hinges.Select(h => h.WorldAnchor).ToArray();
+
+        t.Frames(600);
+
+        Assert.InRange(Vector3.Distance(plate.Transform.Position, start), 0, 0.05f);
+        Assert.InRange(plate.Transform.EulerZ, -0.01f, 0.01f);
+        Assert.Equal(new Vector2(500 - 60, 1200 + 60), anchorsAtStart[0]); // anchors scale with the object
+        for (int i = 0; i < hinges.Count; i++)
+            Assert.InRange(Vector2.Distance(hinges[i].WorldAnchor, anchorsAtStart[i]), 0, 0.05f);
+    }
+
+    [Fact]
+    public void Plate_on_one_hinge_swings_about_its_anchor()
+    {
+        var (plate, _, hinges) = Plate(new(300, 900), new(200, 300), 1f, new Vector2(40, 40));
+        var pin = hinges[0].WorldAnchor;
+
+        float maxTurn = 0, maxDrift = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            t.Frame();
+            maxTurn = MathF.Max(maxTurn, MathF.Abs(plate.Transform.EulerZ));
+            maxDrift = MathF.Max(maxDrift, Vector2.Distance(hinges[0].WorldAnchor, pin));
+        }
+
+        Assert.True(maxTurn > 30, $"turned at most {maxTurn} degrees");
+        Assert.InRange(maxDrift, 0, 0.5f);
+        // The transform follows the body: the object's own anchor point is still at the pin.
+        Assert.InRange(Vector2.Distance(XY(plate.Transform.TransformPoint(new Vector3(40, 40, 0))), pin), 0, 0.5f);
+    }
+
+    [Fact]
+    public void Plate_without_hinges_leaves_the_screen_in_about_a_second()
+    {
+        // Top edge of the C (60 units above its centre) at the top of the 1920-unit screen.
+        var (plate, _, _) = Plate(new(0, 0), new(540, 1860), 1f);
+        int frames = 0;
+        while (plate.Transform.Position.Y + 60 > 0 && frames < 600)
+        {
+            t.Frame();
+            frames++;
+        }
+        Assert.InRange(frames / 60f, 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void Destroying_hinges_lets_the_plate_swing_then_fall()
+    {
+        var (plate, _, hinges) = Plate(new(0, 0), new(540, 1200), 1f, new(-40, 40), new(40, 40));
+        t.Frames(30);
+        SceneObject.Destroy(hinges[0]);
+        t.Frames(30);
+        Assert.True(MathF.Abs(plate.Transform.EulerZ) > 5, "swings about the hinge left");
+        Assert.InRange(plate.Transform.Position.Y, 1150, 1260);
+
+        SceneObject.Destroy(hinges[1]);
+        t.Frames(60);
+        Assert.True(plate.Transform.Position.Y < 0, $"falls, now at {plate.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Collider_follows_the_picture_scale_and_pose_and_answers_points()
+    {
+        var (plate, body, _) = Plate(new(100, 100), new(400, 700), 2f);
+        body.GravityScale = 0;
+        var collider = plate.GetComponent<PolygonCollider2D>()!;
+        Vector2 centre = new(500, 800);
+
+        // The C at twice its size: arms out to ±120, notch x -40..120, y -40..40 around the centre.
+        Assert.True(collider.OverlapPoint(centre + new Vector2(0, 80)));
+        Assert.True(collider.OverlapPoint(centre + new Vector2(-80, 0)));
+        Assert.False(collider.OverlapPoint(centre + new Vector2(40, 0)));
+        Assert.False(collider.OverlapPoint(centre + new Vector2(0, 130)));
+
+        // Moved by code between steps: the query sees the new place at once.
+        plate.Transform.Position = new Vector3(200, 300, 0);
+        Assert.True(collider.OverlapPoint(new Vector2(200 - 80, 300)));
+        Assert.False(collider.OverlapPoint(centre + new Vector2(-80, 0)));
+        t.Frame();
+        Assert.True(collider.OverlapPoint(new Vector2(200 - 80, 300)));
+    }
+
+    [Fact]
+    public void Point_queries_filter_by_named_layers_and_skip_the_notch()
+    {
+        var layers = Physics2D.Layers;
+        int view1 = layers.Define("View1"), view2 = layers.Define("View2");
+        var (lower, _, _) = Plate(new(0, 0), new(500, 800), 1f, new(-40, 40), new(40, 40));
+        lower.Layer = view1;
+        var (upper, _, _) = Plate(new(0, 0), new(520, 800), 1f, new(-40, 40), new(40, 40));
+        upper.Layer = view2;
+        t.Frame();
+
+        var spine = new Vector2(480, 800); // inside the spine of both Cs
+        Assert.Equal([lower.GetComponent<PolygonCollider2D>()!, upper.GetComponent<PolygonCollider2D>()!], Physics2D.OverlapPointAll(spine));
+        Assert.Same(upper.GetComponent<PolygonCollider2D>(), Physics2D.OverlapPoint(spine, layers.GetMask("View2")));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(540, 800), layers.GetMask("View1", "View2"))); // in both notches
+        Assert.Null(Physics2D.OverlapPoint(spine, layers.GetMask("Default")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Scene_object_layers_decide_whether_bodies_collide(bool collide)
+    {
+        var layers = Physics2D.Layers;
+        int shelfLayer = layers.Define("Shelf"), boxLayer = layers.Define("Box");
+        layers.SetCollision(shelfLayer, boxLayer, collide);
+
+        // A shelf with a collider and no rigid body stands still; a falling box lands on it or not.
+        var shelf = new SceneObject("shelf") { Layer = shelfLayer };
+        shelf.Transform.Position = new Vector3(540, 400, 0);
+        shelf.AddComponent<PolygonCollider2D>().SetOutlines([Box(600, 40)]);
+        var box = new SceneObject("box") { Layer = boxLayer };
+        box.Transform.Position = new Vector3(540, 600, 0);
+        box.AddComponent<Rigidbody2D>().GravityScale = 100;
+        box.AddComponent<PolygonCollider2D>().SetOutlines([Box(80, 80)]);
+
+        t.Frames(180);
+
+        if (collide) Assert.InRange(box.Transform.Position.Y, 400 + 20 + 40, 400 + 20 + 40 + 2.5f);
+        else Assert.True(box.Transform.Position.Y < 0, "passes through the shelf");
+    }
+
+    [Fact]
+    public void Hinge_to_another_body_hangs_one_plate_from_the_other()
+    {
+        var (top, _, _) = Plate(new(0, 0), new(540, 1400), 1f, new(-40, 40), new(40, 40));
+        var (bottom, _, _) = Plate(new(0, 0), new(540, 1300), 1f);
+        var link = bottom.AddComponent<HingeJoint2D>();
+        link.Anchor = new Vector2(-40, 40);
+        link.ConnectedBody = top.GetComponent<Rigidbody2D>();
+
+        t.Frames(120);
+
+        Assert.InRange(Vector2.Distance(link.WorldAnchor, link.ConnectedWorldAnchor!.Value), 0, 0.5f);
+        Assert.InRange(Vector2.Distance(link.WorldAnchor, new Vector2(500, 1340)), 0, 0.5f);
+        Assert.True(MathF.Abs(bottom.Transform.EulerZ) > 1, "the lower plate swings about the link");
+        Assert.InRange(top.Transform.Position.Y, 1399.5f, 1400.5f);
+    }
+
+    [Fact]
+    public void Same_frames_give_the_same_positions()
+    {
+        List<Vector3> Run()
+        {
+            t = new TestHost();
+                var (a, _, hinges) = Plate(new(0, 0), new(540, 1200), 1f, new(40, 40), new(-40, 40));
+            var (b, _, _) = Plate(new(0, 0), new(560, 900), 1f, new Vector2(0, 40));
+            var trace = new List<Vector3>();
+            for (int i = 0; i < 180; i++)
+            {
+                if (i == 20) SceneObject.Destroy(hinges[1]);
+                t.Frame();
+                trace.Add(a.Transform.Position);
+                trace.Add(new Vector3(b.Transform.Position.X, b.Transform.Position.Y, b.Transform.EulerZ));
+            }
+            return trace;
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Destroying_the_object_removes_its_body_from_the_world()
+    {
+        var (plate, _, _) = Plate(new(0, 0), new(540, 1200), 1f, new Vector2(0, 40));
+        t.Frame();
+        var world = EnginePhysics.WorldOf(t.Host);
+        Assert.NotEmpty(world.Bodies);
+        SceneObject.Destroy(plate.Parent);
+        t.Frame();
+        Assert.Empty(world.Bodies);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(500, 1200)));
+    }
+
+    [Fact]
+    public void Collider_added_before_its_rigid_body_moves_with_it()
+    {
+        var plate = new SceneObject("plate");
+        plate.Transform.Position = new Vector3(540, 1000, 0);
+        var collider = plate.AddComponent<PolygonCollider2D>();
+        collider.Picture = TestPictures.CShape();
+        Assert.Null(collider.AttachedRigidbody);
+        var body = plate.AddComponent<Rigidbody2D>();
+        body.GravityScale = 100;
+        Assert.Same(body, collider.AttachedRigidbody);
+
+        t.Frames(20);
+
+        var spine = new Vector2(540 - 40, plate.Transform.Position.Y);
+        Assert.True(plate.Transform.Position.Y < 950, "falls");
+        Assert.True(collider.OverlapPoint(spine), "the collider fell with the body");
+        Assert.False(collider.OverlapPoint(new Vector2(540 - 40, 1000)));
+        Assert.Single(EnginePhysics.WorldOf(t.Host).Bodies); // its stand-alone body is gone
+    }
+
+    [Fact]
+    public void Deactivated_plate_leaves_the_world_and_comes_back_hanging_where_it_is()
+    {
+        var (plate, _, hinges) = Plate(new(0, 0), new(540, 1200), 1f, new(-40, 40), new(40, 40));
+        t.Frames(10);
+        var spine = new Vector2(500, 1200);
+        Assert.NotNull(Physics2D.OverlapPoint(spine));
+
+        plate.SetActive(false);
+        t.Frames(10);
+        Assert.Null(Physics2D.OverlapPoint(spine));
+
+        plate.SetActive(true);
+        t.Frames(60);
+        Assert.NotNull(Physics2D.OverlapPoint(spine));
+        Assert.InRange(plate.Transform.Position.Y, 1199.95f, 1200.05f);
+        Assert.All(hinges, h => Assert.NotNull(h.ConnectedWorldAnchor));
+    }
+
+    private static Outline Box(float width, float height) => new([
+        new(-width / 2, -height / 2), new(width / 2, -height / 2), new(width / 2, height / 2), new(-width / 2, height / 2)]);
+}

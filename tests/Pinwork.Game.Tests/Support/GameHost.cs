@@ -1,0 +1,61 @@
+using Kestrix;
+using Pinwork.Engine;
+using Pinwork.Engine.Input;
+using Pinwork.Engine.Resources;
+
+namespace Pinwork.Game.Tests.Support;
+
+/// <summary>
+/// A headless engine host with the game's packaged resources (or a given resources folder), a fresh
+/// writable folder and a recording log. Process-wide framework state is reset around it.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly InputState m_Input = new();
+    private readonly LogLevel m_PreviousLevel = Kestrix.Log.Level;
+    private readonly bool m_OwnsFolder;
+
+    public EngineHost Host { get; }
+    public MemoryEngineLog Log { get; } = new();
+    public string WritableFolder { get; }
+
+    public GameHost(string? writableFolder = null, string? resourcesRoot = null)
+    {
+        m_OwnsFolder = writableFolder == null;
+        WritableFolder = writableFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"pinwork-game-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(WritableFolder);
+        ComponentSingleton.ResetApplicationQuit();
+        AppConfig.ResetForTests();
+        EngineLog.Sink = null!; // back to the host's log
+        var resources = resourcesRoot == null ? ResourceStore.BesideProgram() : new ResourceStore(resourcesRoot);
+        Host = new EngineHost(resources, WritableFolder, Log);
+    }
+
+    public void Frame()
+    {
+        Host.Step(m_Input);
+        m_Input.ClearEdges();
+    }
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Frame();
+    }
+
+    /// <summary>Steps frames until the game clock has advanced by at least <paramref name="seconds"/>.</summary>
+    public void Seconds(double seconds)
+    {
+        var end = Host.Time.RealTime + seconds;
+        while (Host.Time.RealTime < end - 1e-9) Frame();
+    }
+
+    public IEnumerable<string> Lines(string level) => Log.Texts(level);
+
+    public void Dispose()
+    {
+        Kestrix.Log.Level = m_PreviousLevel;
+        ComponentSingleton.ResetApplicationQuit();
+        AppConfig.ResetForTests();
+        if (m_OwnsFolder && Directory.Exists(WritableFolder)) Directory.Delete(WritableFolder, recursive: true);
+    }
+}
