@@ -100,4 +100,29 @@ public class TapRoutingTests
         Assert.Equal(0.5f, list[0].Color.A, 3);
         Assert.Equal(DrawKind.Sprite, list[1].Kind);      // the sprite (order 5) on top
     }
+
+    [Fact]
+    public void Queued_taps_press_and_release_over_two_frames_and_reach_the_target_like_a_pointer()
+    {
+        var t = new TestHost();
+        var canvas = MakeCanvas("c", 0);
+        var (_, a) = Button(canvas, "a", 300, 300);
+        var (_, b) = Button(canvas, "b", 700, 700);
+
+        t.Host.Input.QueueTap(new System.Numerics.Vector2(300, 300));
+        t.Host.Input.QueueTap(new System.Numerics.Vector2(700, 700));
+        Assert.Equal(2, t.Host.Input.PendingTaps);
+        t.Frame();
+        Assert.Equal((0, 0), (a.Taps, b.Taps)); // pressed, not yet released
+        t.Frame();
+        Assert.Equal((1, 0), (a.Taps, b.Taps));
+        t.Frames(2);
+        Assert.Equal((1, 1), (a.Taps, b.Taps));
+        Assert.Equal(0, t.Host.Input.PendingTaps);
+
+        // A tap on empty space reaches nothing.
+        t.Host.Input.QueueTap(new System.Numerics.Vector2(1000, 100));
+        t.Frames(2);
+        Assert.Equal((1, 1), (a.Taps, b.Taps));
+    }
 }

@@ -26,10 +26,48 @@ public sealed class InputRouter
 
     internal InputRouter(Action<string, Exception> report) => _report = report;
 
+    private readonly Queue<Vector2> _syntheticTaps = new();
+    private Vector2? _syntheticRelease;
+
+    /// <summary>
+    /// Queues a tap at a canvas point, as a player would make it: pressed in the next frame, released in the one
+    /// after, through the same routing as the backend's pointer. Built-in players and tests drive the game so.
+    /// </summary>
+    public void QueueTap(Vector2 point) => _syntheticTaps.Enqueue(point);
+
+    /// <summary>Queued taps not yet released.</summary>
+    public int PendingTaps => _syntheticTaps.Count + (_syntheticRelease == null ? 0 : 1);
+
+    /// <summary>The backend's input, or a queued tap's press or release in its place.</summary>
+    private InputState WithSyntheticTap(InputState input)
+    {
+        if (_syntheticRelease is { } release)
+        {
+            _syntheticRelease = null;
+            return Synthetic(input, release, pressed: false);
+        }
+        if (_syntheticTaps.Count == 0) return input;
+        var point = _syntheticTaps.Dequeue();
+        _syntheticRelease = point;
+        return Synthetic(input, point, pressed: true);
+    }
+
+    private static InputState Synthetic(InputState real, Vector2 point, bool pressed)
+    {
+        var s = new InputState
+        {
+            Pointer = point, PointerInside = true, PointerDown = pressed,
+            PointerPressed = pressed, PointerReleased = !pressed, QuitRequested = real.QuitRequested,
+        };
+        s.KeysPressed.AddRange(real.KeysPressed);
+        return s;
+    }
+
     public bool GetKeyDown(Key key) => _pressedThisFrame.Contains(key);
 
     internal void Process(InputState input, Func<IReadOnlyList<Renderer>> sortedRenderers)
     {
+        input = WithSyntheticTap(input);
         _pressedThisFrame.Clear();
         foreach (var k in input.KeysPressed) _pressedThisFrame.Add(k);
         PointerPosition = input.Pointer;

@@ -23,21 +23,27 @@ public static class ColourMarks
 
     /// <summary>Names of the marks, for the forge's listing.</summary>
     public static readonly string[] MarkNames =
-        { "circle", "triangle", "square", "plus", "diamond", "star", "heart", "hexagon", "cross", "ring" };
+        { "circle", "triangle", "square", "plus", "moon", "star", "heart", "hexagon", "bolt", "ring" };
 
-    /// <summary>The mark of a colour as a shape centred on (cx, cy) fitting a circle of radius r.</summary>
+    /// <summary>
+    /// The mark of a colour as a shape centred on (cx, cy) fitting a circle of radius r. Screws turn with their
+    /// plates, so no mark is another one turned (no square and diamond, no plus and cross).
+    /// </summary>
     public static Func<double, double, double> Mark(int colour, double cx, double cy, double r) => colour switch
     {
         0 => Shape.Disc(cx, cy, r * 0.62),
         1 => Rounded(Shape.Polygon(Shape.Regular(cx, cy + r * 0.12, 3, r * 0.88)), r * 0.08),
         2 => Shape.RoundBox(cx, cy, r * 0.58, r * 0.58, r * 0.14),
         3 => Shape.Union(Shape.RoundBox(cx, cy, r * 0.78, r * 0.24, r * 0.1), Shape.RoundBox(cx, cy, r * 0.24, r * 0.78, r * 0.1)),
-        4 => Rounded(Shape.Polygon(Shape.Regular(cx, cy, 4, r * 0.82)), r * 0.06),
+        4 => Shape.Subtract(Shape.Disc(cx, cy, r * 0.72), Shape.Disc(cx + r * 0.36, cy - r * 0.22, r * 0.6)),
         5 => Rounded(Shape.Polygon(Shape.Regular(cx, cy + r * 0.05, 5, r * 0.92, r * 0.42)), r * 0.04),
         6 => Heart(cx, cy, r * 0.86),
         7 => Rounded(Shape.Polygon(Shape.Regular(cx, cy, 6, r * 0.74, turn: Math.PI / 6)), r * 0.06),
-        8 => Shape.Union(Shape.Segment(cx - r * 0.55, cy - r * 0.55, cx + r * 0.55, cy + r * 0.55, r * 0.2),
-            Shape.Segment(cx - r * 0.55, cy + r * 0.55, cx + r * 0.55, cy - r * 0.55, r * 0.2)),
+        8 => Rounded(Shape.Polygon(new[]
+        {
+            (cx + r * 0.28, cy - r * 0.95), (cx - r * 0.5, cy + r * 0.12), (cx - r * 0.04, cy + r * 0.12),
+            (cx - r * 0.3, cy + r * 0.95), (cx + r * 0.5, cy - r * 0.14), (cx + r * 0.04, cy - r * 0.14),
+        }), r * 0.04),
         9 => Shape.Ring(cx, cy, r * 0.56, r * 0.3),
         _ => (_, _) => double.PositiveInfinity,
     };

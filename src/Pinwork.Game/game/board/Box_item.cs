@@ -1,3 +1,4 @@
+using Kestrix;
 using System.Collections;
 using System.Numerics;
 using Pinwork.Engine;
@@ -32,8 +33,8 @@ public sealed class Box_item : Component
     /// <summary>Marks the front toolbox of a double pair.</summary>
     public bool IsDouble;
 
-    private static float FlyTime => GameView.S.Fly_Time;
-    private static float BarWidth => GameView.S.box_sum.Size.X;
+    private static float FlyTime => GameView.S!.Fly_Time;
+    private static float BarWidth => GameView.S!.box_sum.Size.X;
 
     public void Init(BoxItemData record)
     {
@@ -48,8 +49,8 @@ public sealed class Box_item : Component
         NailHoleList.Clear();
         Collect(view, NailHoleList);
 
-        view.GetComponent<SpriteRenderer>()!.Picture = DataManager.S.GetBoxImage(ColorIndex, HoldNumber);
-        Boxlid.Picture = DataManager.S.GetBoxTopImage(ColorIndex, HoldNumber);
+        view.GetComponent<SpriteRenderer>()!.Picture = DataManager.S!.GetBoxImage(ColorIndex, HoldNumber);
+        Boxlid.Picture = DataManager.S!.GetBoxTopImage(ColorIndex, HoldNumber);
         Boxlid.Size = null; // the lid's native size
 
         // Wide toolboxes shrink so that two stand side by side in a double pair.

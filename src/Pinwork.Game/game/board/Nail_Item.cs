@@ -28,14 +28,17 @@ public sealed class Nail_Item : Component
     public int LayerID;
     public readonly Vector3[] worldCorners1 = new Vector3[4], worldCorners2 = new Vector3[4];
 
+    /// <summary>True once the screw has started to leave its place (it takes no more taps).</summary>
+    public bool IsTaken { get; private set; }
+
     private Tween? _animation;
 
     public void Init(int colour, int layer, Puzzle_View? plate)
     {
         ColorIndex = colour;
         LayerID = layer;
-        Top.Picture = DataManager.S.GetNailImage(colour, true);
-        di.Picture = DataManager.S.GetNailImage(colour, false);
+        Top.Picture = DataManager.S!.GetNailImage(colour, true);
+        di.Picture = DataManager.S!.GetNailImage(colour, false);
         Transform.LocalScale *= 0.8f;
         PuzzleView = plate;
         SetSortingOrder(BoardSorting.Screw(layer));
@@ -96,6 +99,7 @@ public sealed class Nail_Item : Component
     /// <summary>The screw starts to leave its place: no more taps, and its plate lets go of it.</summary>
     public void Fly_Event()
     {
+        IsTaken = true;
         var listener = SceneObject.GetComponent<EventTriggerListener>();
         if (listener != null)
         {

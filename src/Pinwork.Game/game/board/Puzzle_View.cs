@@ -43,7 +43,7 @@ public sealed class Puzzle_View : Component, IMsgSender
 
     private void InitPuzzleView(int layer)
     {
-        m_Nail = GameView.S.m_Nail;
+        m_Nail = GameView.S!.m_Nail;
         var tint = UserDataHandle.HexToColor(UserDataHandle.GetColorHex(layer));
         backgroundImage1.Color = tint;
         backgroundImage2.Color = tint;
@@ -63,7 +63,7 @@ public sealed class Puzzle_View : Component, IMsgSender
         downImageMask.GetComponent<MaintainRelativePosition>()?.init();
 
         _polygonCollider = TopMask.SceneObject.AddComponent<PolygonCollider2D>();
-        _polygonCollider.SetShapeFrom(picture);
+        _polygonCollider.Picture = picture;
 
         downImageMask.SortingOrder = BoardSorting.PlateShadow(layer);
         TopMask.SortingOrder = BoardSorting.PlateFill(layer);

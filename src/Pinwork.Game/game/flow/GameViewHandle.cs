@@ -1,3 +1,4 @@
+using Kestrix;
 using System.Collections;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;

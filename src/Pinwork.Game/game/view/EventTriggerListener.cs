@@ -1,3 +1,4 @@
+using Kestrix;
 using System.Numerics;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;

@@ -45,7 +45,7 @@ public static class GameScreenBuilder
     {
         var resources = EngineHost.Current.Resources;
         RegisterTemplates(resources);
-        var view = GameView.S;
+        var view = GameView.S!;
 
         var screen = new SceneObject("GameScreen", rectTransform: true, parent: root);
         ((RectTransform)screen.Transform).Stretch();
