@@ -48,6 +48,65 @@ public class DemoSceneTests
         Assert.Equal($"Score {DemoBoard.PointsPerPin}", board.ScoreLabel!.Text);
     }
 
+    private static Vector2 At(Pinwork.Engine.Scene.Component c) => new(c.Transform.Position.X, c.Transform.Position.Y);
+
+    [Fact]
+    public void Untouched_plates_hang_still_on_their_pins()
+    {
+        var (host, board) = Start();
+        var before = board.Plates.Select(p => (At(p), p.Transform.EulerZ)).ToList();
+        Run(host, 120);
+        var after = board.Plates.Select(p => (At(p), p.Transform.EulerZ)).ToList();
+        for (int i = 0; i < before.Count; i++)
+        {
+            Assert.True(Vector2.Distance(before[i].Item1, after[i].Item1) < 1f, $"plate {i} moved");
+            Assert.True(MathF.Abs(before[i].Item2 - after[i].Item2) < 0.5f, $"plate {i} turned");
+        }
+    }
+
+    [Fact]
+    public void A_plate_swings_about_its_last_pin_and_falls_away_when_that_goes_too()
+    {
+        var (host, board) = Start();
+        var plate = board.Plates[0];
+        var left = plate.Pins[0];
+        var right = plate.Pins[1];
+        var pivot = At(right);
+        float angle = plate.Transform.EulerZ;
+
+        Tap(host, At(left));
+        Run(host, 30);
+        Assert.True(MathF.Abs(plate.Transform.EulerZ - angle) > 20f, "the plate should swing down about its right pin");
+        Assert.True(Vector2.Distance(pivot, At(right)) < 3f, "the remaining pin should stay where it was");
+        Assert.True(At(plate).Y < 1290f);
+
+        Tap(host, At(right));
+        Run(host, 90);
+        Assert.True(plate.SceneObject.IsDestroyed, "a plate with no pins should fall off the screen and be gone");
+        Assert.DoesNotContain(plate, board.Plates);
+        Assert.Equal(2 * DemoBoard.PointsPerPin, board.Score);
+    }
+
+    [Fact]
+    public void When_every_plate_has_fallen_a_new_board_is_laid_out()
+    {
+        var (host, board) = Start();
+        var first = board.Plates.ToList();
+        // Top plates first: each tap must reach its pin, not a plate hanging above it.
+        foreach (var plate in first.AsEnumerable().Reverse())
+            foreach (var pin in plate.Pins.ToList())
+            {
+                Tap(host, At(pin));
+                Assert.True(pin.Taken);
+            }
+        Run(host, 60 * 4);
+
+        Assert.Equal(first.Count, board.Plates.Count);
+        Assert.All(board.Plates, p => Assert.Equal(2, p.Pins.Count));
+        Assert.Empty(board.Plates.Intersect(first));
+        Assert.Equal(first.Count * 2 * DemoBoard.PointsPerPin, board.Score);
+    }
+
     [Fact]
     public void A_tap_beside_every_pin_takes_nothing()
     {

@@ -1,5 +1,4 @@
 using Pinwork.Engine;
-using Pinwork.Engine.Scene;
 using Pinwork.Engine.Storage;
 using Pinwork.Game.Platform;
 
@@ -9,15 +8,12 @@ namespace Kestrix;
 /// Plays sound clips by name on pooled audio units, keeps the sound and music switches across runs, and sends
 /// haptic pulses while the player's vibration switch is on. Main thread only.
 /// </summary>
-public sealed class AudioMgr : Component
+public sealed class AudioMgr : TComponentSingleton<AudioMgr>
 {
     public const string SOUND_STATE_RECORD_KEY = "sound_state_key_1087";
     public const string MUSIC_STATE_RECORD_KEY = "music_state_key_1088";
     /// <summary>The player's vibration switch (typed preferences, enciphered).</summary>
     public const string VibrationKey = "USER_Vibration";
-
-    private static AudioMgr? s_Instance;
-    private static EngineHost? s_Host;
 
     public int m_MaxCacheSoundCount = 5;
     public int m_MaxPlaySoundCount = -1;
@@ -27,27 +23,9 @@ public sealed class AudioMgr : Component
     private bool m_IsSoundEnable = true;
     private bool m_IsMusicEnable = true;
 
-    /// <summary>The manager on its persistent scene object, made on first use.</summary>
-    public static AudioMgr S
-    {
-        get
-        {
-            // An instance made under an earlier engine host lives in a scene that no longer runs.
-            if (s_Instance == null || s_Instance.IsDestroyed || s_Host != EngineHost.Current)
-            {
-                s_Host = EngineHost.Current;
-                var holder = new SceneObject("Singleton of " + nameof(AudioMgr));
-                SceneObject.DontDestroyOnLoad(holder);
-                s_Instance = holder.AddComponent<AudioMgr>();
-                s_Instance.OnSingletonInit();
-            }
-            return s_Instance;
-        }
-    }
-
     private static PreferenceStore Prefs => EngineHost.Current.Preferences;
 
-    public void OnSingletonInit()
+    public override void OnSingletonInit()
     {
         m_IsSoundEnable = Prefs.GetInt(SOUND_STATE_RECORD_KEY, 1) == 1;
         m_IsMusicEnable = Prefs.GetInt(MUSIC_STATE_RECORD_KEY, 1) == 1;

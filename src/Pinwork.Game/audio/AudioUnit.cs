@@ -1,7 +1,5 @@
-using System.Collections;
 using Pinwork.Engine;
 using Pinwork.Engine.Audio;
-using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
 
 namespace Kestrix;
@@ -13,7 +11,6 @@ namespace Kestrix;
 public sealed class AudioUnit : ICacheAble
 {
     private static int s_NextID;
-    private static int s_NextTimerID;
     private static readonly Dictionary<int, AudioUnit> s_UnitMap = new();
 
     /// <summary>Where a unit gets its clip loader; the resource manager can replace this.</summary>
@@ -38,8 +35,9 @@ public sealed class AudioUnit : ICacheAble
     private bool m_CacheFlag;
     private float m_Volume = 1f;
     private float m_Pitch = 1f;
-    private Routine? m_EndTimer;
     private double m_TimerDueAt;
+    private float m_RepeatDelay;
+    private bool m_TimerRepeats;
 
     public bool cacheFlag
     {
@@ -133,7 +131,7 @@ public sealed class AudioUnit : ICacheAble
         if (m_IsPause)
             return;
         m_IsPause = true;
-        if (m_EndTimer != null)
+        if (m_TimeItemID >= 0)
             m_LeftDelayTime = (float)Math.Max(0, m_TimerDueAt - EngineHost.Current.Time.RealTime);
         CancelEndTimer();
         m_Source?.Stop();
@@ -211,32 +209,32 @@ public sealed class AudioUnit : ICacheAble
     private void PostEndTimer(float firstDelay)
     {
         CancelEndTimer();
-        var repeatDelay = Math.Max(m_AudioClip?.Length ?? firstDelay, 0.001f);
+        var timer = Timer.S;
+        if (timer == null)
+            return; // the application is quitting
+        m_RepeatDelay = Math.Max(m_AudioClip?.Length ?? firstDelay, 0.001f);
         m_TimerDueAt = EngineHost.Current.Time.RealTime + firstDelay;
-        m_EndTimer = EngineHost.Current.Routines.Start(this, EndTimer(firstDelay, repeatDelay));
-        m_TimeItemID = ++s_NextTimerID;
+        // A loop repeats on one timer; after a resume its first wait is shorter, so it re-posts once that fires.
+        m_TimerRepeats = m_IsLoop && Math.Abs(firstDelay - m_RepeatDelay) < 1e-4f;
+        m_TimeItemID = timer.Post2Really(OnEndTimer, Math.Max(firstDelay, 0.001f), m_TimerRepeats ? -1 : 1);
     }
 
     private void CancelEndTimer()
     {
-        if (m_EndTimer != null && EngineHost.HasCurrent)
-            EngineHost.Current.Routines.Stop(m_EndTimer);
-        m_EndTimer = null;
+        if (m_TimeItemID >= 0)
+            Timer.Existing?.Cancel(m_TimeItemID);
         m_TimeItemID = -1;
     }
 
-    private IEnumerator EndTimer(float firstDelay, float repeatDelay)
+    private void OnEndTimer(int tick)
     {
-        var delay = firstDelay;
-        while (true)
-        {
-            yield return new WaitForSecondsRealtime(delay);
-            m_TimerDueAt = EngineHost.Current.Time.RealTime + repeatDelay;
-            OnPlayFinished();
-            if (!m_IsLoop || m_ID < 0)
-                yield break;
-            delay = repeatDelay;
-        }
+        var firedId = m_TimeItemID;
+        if (!m_TimerRepeats)
+            m_TimeItemID = -1;
+        m_TimerDueAt = EngineHost.Current.Time.RealTime + m_RepeatDelay;
+        OnPlayFinished();
+        if (m_IsLoop && m_ID > 0 && !m_TimerRepeats && m_TimeItemID < 0 && firedId >= 0)
+            PostEndTimer(m_RepeatDelay);
     }
 
     private void OnPlayFinished()
@@ -255,9 +253,6 @@ public sealed class AudioUnit : ICacheAble
             EnumEventSystem.S.Send(m_CustomEventID, this);
         // A plain one-shot is done now; a looping unit and a kept effect unit wait for an explicit stop.
         if (!m_IsLoop && !m_KeepAfterPlay && m_ID == unitId && m_ID > 0)
-        {
-            m_EndTimer = null;
             Stop();
-        }
     }
 }

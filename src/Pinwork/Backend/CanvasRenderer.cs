@@ -139,7 +139,8 @@ internal sealed class CanvasRenderer : IDisposable
             Rlgl.Begin((int)DrawMode.Triangles);
             for (int k = i; k < i + 3; k++)
             {
-                var tint = colors != null && k < colors.Length ? colors[k] * c.Color : c.Color;
+                // Vertex colours come with the graphic's tint already in them; without them the command's colour fills.
+                var tint = colors != null && k < colors.Length ? colors[k] : c.Color;
                 var color = Premultiplied.ToColor(tint);
                 var p = ToTarget(vertices[k]);
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
@@ -16,6 +17,11 @@ internal sealed class DemoBoard : Component
     public const int PointsPerPin = 10;
     public const int PlateThickness = 110;
     public const int PinSize = 64;
+    /// <summary>Makes a plate let go at rest leave the screen in about a second.</summary>
+    public const float PlateGravityScale = 100f;
+    public const string PlateLayerName = "DemoPlates";
+    /// <summary>Pause between the last plate leaving and the next board.</summary>
+    public const float NextBoardDelay = 1f;
 
     private static readonly Rgba[] PlateColours =
     [
@@ -43,9 +49,23 @@ internal sealed class DemoBoard : Component
 
     protected override void Start() => LayOut();
 
+    /// <summary>Plates share one physics layer that does not collide with itself: they hang overlapping.</summary>
+    private static int PlateLayer()
+    {
+        var layers = Physics2D.Layers;
+        int layer = layers.NameToLayer(PlateLayerName);
+        if (layer < 0)
+        {
+            layer = layers.Define(PlateLayerName);
+            layers.SetCollision(layer, layer, false);
+        }
+        return layer;
+    }
+
     private void LayOut()
     {
         var resources = EngineHost.Current.Resources;
+        int plateLayer = PlateLayer();
         var pin = resources.LoadPicture("Demo/pin");
         for (int i = 0; i < Layout.Length; i++)
         {
@@ -58,6 +78,11 @@ internal sealed class DemoBoard : Component
             sprite.Picture = PlatePicture(length);
             sprite.Color = PlateColours[i % PlateColours.Length] with { A = 0.92f };
             sprite.SortingOrder = i * 2;
+            plate.Layer = plateLayer;
+            var body = plate.AddComponent<Rigidbody2D>();
+            body.GravityScale = PlateGravityScale;
+            body.AngularDrag = 0.6f;
+            plate.AddComponent<PolygonCollider2D>();
             var demoPlate = plate.AddComponent<DemoPlate>();
             demoPlate.Board = this;
 
@@ -93,6 +118,13 @@ internal sealed class DemoBoard : Component
         _score += PointsPerPin;
         EngineHost.Current.Tweens.Kill(this);
         EngineHost.Current.Tweens.Int(from, _score, 0.6f, ShowScore, this).SetEase(Ease.OutCubic);
+    }
+
+    public void PlateGone(DemoPlate plate)
+    {
+        _plates.Remove(plate);
+        if (_plates.Count == 0)
+            EngineHost.Current.Tweens.Delay(NextBoardDelay, LayOut, SceneObject);
     }
 
     private void ShowScore(int value)

@@ -21,8 +21,11 @@ internal sealed class DemoPin : Component, ITapHandler
         if (DemoScene.TapSound is { } clip)
             EngineHost.Current.Audio.Play(clip, 0.8f, loop: false);
 
+        // The pin leaves the plate where it is, so the plate can swing away from it while it pops.
+        SceneObject.SetParent(null, worldPositionStays: true);
         Transform.TweenScale(1.6f, 0.25f).SetEase(Ease.OutBack);
         sprite.TweenFade(0f, 0.25f).SetEase(Ease.InQuad).OnComplete(() => SceneObject.Destroy(SceneObject));
         Plate?.PinTaken(this);
+        Plate = null;
     }
 }

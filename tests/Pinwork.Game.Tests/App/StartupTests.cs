@@ -7,7 +7,7 @@ public class StartupTests
 {
     private static GameHost StartApp(GameHost game)
     {
-        new Pinwork.Engine.Scene.SceneObject("Loader").AddComponent<AppLoader>();
+        AppLoader.AddToScene();
         return game;
     }
 
@@ -58,6 +58,28 @@ public class StartupTests
         finally
         {
             Directory.Delete(empty, true);
+        }
+    }
+
+    [Fact]
+    public void ConfigurationLeavesUnsetFieldsAtTheirDefaults()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"pinwork-config-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(root, "Config"));
+        File.WriteAllText(Path.Combine(root, "Config", "AppConfig.json"), "{ \"appMode\": 0 }");
+        try
+        {
+            using var game = new GameHost(resourcesRoot: root);
+            var config = AppConfig.S!;
+            Assert.Equal((APP_MODE.DebugMode, true, LogLevel.Max), (config.appMode, config.loadInEditor, config.logLevel));
+            Log.Level = LogLevel.Warning;
+            config.InitAppConfig();
+            Assert.DoesNotContain("[AppConfig] init", game.Lines("info")); // logged under the old level
+            Assert.Equal(LogLevel.Max, Log.Level);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
         }
     }
 

@@ -37,12 +37,13 @@ public sealed class AudioFixture : IDisposable
 
     public AudioFixture(Action<Pinwork.Engine.Storage.PreferenceStore>? stored = null)
     {
+        ComponentSingleton.ResetApplicationQuit();
         Engine.Host.Audio = Output;
         Engine.Host.Haptics = Haptics;
         stored?.Invoke(Engine.Host.Preferences);
     }
 
-    public AudioMgr Mgr => AudioMgr.S;
+    public AudioMgr Mgr => AudioMgr.S!;
 
     public void Dispose()
     {

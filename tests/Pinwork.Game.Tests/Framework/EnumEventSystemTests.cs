@@ -94,3 +94,17 @@ public class EnumEventSystemTests
         Assert.Equal(new[] { "kept", "mine" }, m_Calls);
     }
 }
+
+public class EventKeyTests
+{
+    private enum Small : sbyte { Minus = -3 }
+    private enum Wide : ulong { Big = 1000002 }
+
+    [Fact]
+    public void EveryUnderlyingTypeConvertsLikeACast()
+    {
+        Assert.Equal(-3, EnumEventSystem.ToKey(Small.Minus));
+        Assert.Equal(1000002, EnumEventSystem.ToKey(Wide.Big));
+        Assert.Equal((int)EngineEventID.OnDateUpdate, EnumEventSystem.ToKey(EngineEventID.OnDateUpdate));
+    }
+}

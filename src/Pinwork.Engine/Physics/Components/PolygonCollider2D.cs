@@ -62,7 +62,12 @@ public sealed class PolygonCollider2D : Component
     public bool OverlapPoint(Vector2 worldPoint)
     {
         if (_shape == null || !IsActiveAndEnabled) return false;
-        _world?.Sync();
+        // Only this collider and its body need to be current; a tap tests many points against many colliders.
+        if (_world != null && !_world.IsStepping)
+        {
+            _attached?.SyncFromTransform();
+            OnSynced(_world);
+        }
         return _shape?.OverlapPoint(worldPoint) ?? false;
     }
 

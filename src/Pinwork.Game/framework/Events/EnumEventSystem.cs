@@ -75,11 +75,16 @@ public sealed class EnumEventSystem : TSingleton<EnumEventSystem>, ICacheAble
     }
 
     /// <summary>The enumeration's value as a 32-bit key (wider values are truncated, as a cast would).</summary>
-    public static int ToKey<TKey>(TKey key) where TKey : struct, Enum => Unsafe.SizeOf<TKey>() switch
+    public static int ToKey<TKey>(TKey key) where TKey : struct, Enum
     {
-        1 => Unsafe.As<TKey, byte>(ref key),
-        2 => Unsafe.As<TKey, short>(ref key),
-        4 => Unsafe.As<TKey, int>(ref key),
-        _ => (int)Unsafe.As<TKey, long>(ref key),
-    };
+        // The type tests fold away per enumeration type; no boxing.
+        var underlying = typeof(TKey).GetEnumUnderlyingType();
+        if (underlying == typeof(int)) return Unsafe.As<TKey, int>(ref key);
+        if (underlying == typeof(uint)) return (int)Unsafe.As<TKey, uint>(ref key);
+        if (underlying == typeof(short)) return Unsafe.As<TKey, short>(ref key);
+        if (underlying == typeof(ushort)) return Unsafe.As<TKey, ushort>(ref key);
+        if (underlying == typeof(sbyte)) return Unsafe.As<TKey, sbyte>(ref key);
+        if (underlying == typeof(byte)) return Unsafe.As<TKey, byte>(ref key);
+        return (int)Unsafe.As<TKey, long>(ref key);
+    }
 }

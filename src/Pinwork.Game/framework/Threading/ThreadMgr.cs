@@ -3,7 +3,8 @@ namespace Kestrix;
 /// <summary>
 /// Hands actions posted from any thread to the main thread: each frame, everything posted so far runs
 /// in posting order. An action that throws is logged and the rest of the batch still runs, so one
-/// faulty notice cannot swallow the others posted in the same frame (an ad reward, say).
+/// faulty notice cannot swallow the others posted in the same frame (an ad reward, say). A method of a
+/// component that has been destroyed meanwhile is skipped; static methods run like any other action.
 /// </summary>
 public sealed class ThreadMgr : TComponentSingleton<ThreadMgr>
 {
@@ -51,6 +52,7 @@ public sealed class ThreadMgr : TComponentSingleton<ThreadMgr>
         {
             foreach (var action in m_RunTemp)
             {
+                if (action.Target is Pinwork.Engine.Scene.Component { IsDestroyed: true }) continue;
                 try
                 {
                     action();
