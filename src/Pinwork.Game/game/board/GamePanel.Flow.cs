@@ -80,6 +80,24 @@ public sealed partial class GamePanel
         m_GameViewHandle.RestartAfterLoss(RestartAfterLossSeconds);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EnumEventSystem.S.Register(EngineEventID.OnLanguageChange, HandleEvent);
+    }
+
+    protected override void OnDisable()
+    {
+        EnumEventSystem.S.UnRegister(EngineEventID.OnLanguageChange, HandleEvent);
+        base.OnDisable();
+    }
+
+    /// <summary>The language changed: the top bar's texts are written again.</summary>
+    public void HandleEvent(int id, params object?[] args)
+    {
+        if (m_GameView != null) InitUI();
+    }
+
     protected override void Update()
     {
         base.Update();

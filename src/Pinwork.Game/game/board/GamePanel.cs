@@ -48,14 +48,20 @@ public sealed partial class GamePanel : AbstractPanel, IMsgReceiver
     /// <summary>Loads the level records and resets the per-level state; false when a record cannot be read.</summary>
     private bool InData()
     {
+        var file = GetCustomValue(UserDataHandle.MaxLevel);
         try
         {
-            var level = UserDataHandle.CheckGameLevelData(GetCustomValue(UserDataHandle.MaxLevel));
-            UserDataHandle.CheckGameBoxData(level.LevelID);
+            UserDataHandle.CheckGameLevelData(file, false);
+            if (UserDataHandle.m_LevelData is { } level) UserDataHandle.CheckGameBoxData(level.LevelID, false);
         }
         catch (Exception e)
         {
-            Log.e("关卡数据读取失败: " + e.Message);
+            Log.e("level " + file + " cannot be read: " + e.Message);
+            return false;
+        }
+        if (UserDataHandle.m_LevelData == null || UserDataHandle.m_BxoData == null)
+        {
+            Log.e("level " + file + " has no board or toolbox record");
             return false;
         }
         Box_Index = 0;
@@ -66,8 +72,8 @@ public sealed partial class GamePanel : AbstractPanel, IMsgReceiver
         return true;
     }
 
-    /// <summary>The board file number of a level.</summary>
-    public int GetCustomValue(int level) => LevelFileChoice.GetCustomValue(level);
+    /// <summary>The board file number of a level: its own up to 444, then files 105 to 444 in a cycle of 340.</summary>
+    public static int GetCustomValue(int level) => LevelFileRule.FileNumber(level);
 
     private void InitAddMessage()
     {

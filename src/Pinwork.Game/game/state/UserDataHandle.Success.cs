@@ -51,7 +51,7 @@ public sealed partial class UserDataHandle
     public static bool GetHardState()
     {
         if (_HardLevelData.Count == 0)
-            foreach (var (id, row) in HardLevelTable.Load())
+            foreach (var (id, row) in FormDataManager.GetFormData<HardLevelData>())
                 _HardLevelData[id] = row;
         return _HardLevelData.TryGetValue(MaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), out var data)
                && data.HardState == 1;

@@ -5,7 +5,7 @@ using Pinwork.Engine.Storage;
 /// <summary>
 /// The game-wide state every gameplay part reads and writes: the player's persisted progress, gold and prop
 /// counts, the game-over flag, the toolbox-motion flag, the level's start time, the registries of the
-/// current level's screws and plate colliders, and the current level records.
+/// current level's screws and plate colliders. The level records and their loading are in UserDataHandle.LevelRecords.
 /// The palette, the tuning constants and the level-completion step live in the other parts of this class.
 /// </summary>
 public sealed partial class UserDataHandle : TSingleton<UserDataHandle>, IMsgSender
@@ -23,15 +23,6 @@ public sealed partial class UserDataHandle : TSingleton<UserDataHandle>, IMsgSen
 
     /// <summary>The collider of every plate, by the plate's layer index, in the order the layers were first added.</summary>
     public static LayerColliderRegistry AllPuzzleCollider = new();
-
-    /// <summary>The current level's board record.</summary>
-    public static LevelData? m_LevelData;
-
-    /// <summary>The current level's toolbox record.</summary>
-    public static BxoData? m_BxoData;
-
-    /// <summary>Level files are written as UTF-8 without a byte-order mark.</summary>
-    public static readonly System.Text.Encoding _utf8WithBom = new System.Text.UTF8Encoding(false);
 
     /// <summary>True from the moment a toolbox becomes full until the toolbox bar has settled.</summary>
     public bool MoveBoxState;
