@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinwork.Engine.Audio;
+using Pinwork.Engine.Display;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Haptics;
 using Pinwork.Engine.Input;
@@ -50,6 +51,8 @@ public sealed class EngineHost
     private PreferenceStore? _preferences;
     /// <summary>The reference screen in canvas units; the window letterboxes it.</summary>
     public Vector2 ReferenceSize { get; } = new(1080, 1920);
+    /// <summary>The screen in pixels: size, density and safe area; the backend keeps it current.</summary>
+    public ScreenInfo Screen { get; } = new();
     /// <summary>Scene-object layers that are drawn and take taps (bit n for layer n).</summary>
     public int VisibleLayers { get; set; } = ~0;
     /// <summary>Whether the screen may dim; the backend honours it where it can.</summary>

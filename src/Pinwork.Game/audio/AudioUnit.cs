@@ -14,7 +14,7 @@ public sealed class AudioUnit : ICacheAble
     private static readonly Dictionary<int, AudioUnit> s_UnitMap = new();
 
     /// <summary>Where a unit gets its clip loader; the resource manager can replace this.</summary>
-    public static Func<IClipLoader> LoaderFactory { get; set; } = () => new PackagedClipLoader();
+    public static Func<IClipLoader> LoaderFactory { get; set; } = () => new ResClipLoader();
 
     public int m_ID;
     public IClipLoader? m_Loader;
@@ -68,6 +68,10 @@ public sealed class AudioUnit : ICacheAble
             m_Source = root.AddComponent<AudioSource>();
             m_Source.Enabled = sourceEnabled;
         }
+        // A unit given a new clip (music units are) drops the old clip and its timer first.
+        CancelEndTimer();
+        m_Source.Stop();
+        m_AudioClip = null;
         m_Name = name;
         m_IsLoop = loop;
         m_PlayCount = 0;

@@ -166,6 +166,41 @@ public class AlphaOutlineTests
         }
     }
 
+    [Fact]
+    public void Convex_pieces_cover_irregular_shapes_with_holes_exactly_at_any_scale_and_turn()
+    {
+        var move = Matrix3x2.CreateTranslation(13.3f, -7.1f);
+        var maps = new[]
+        {
+            move,
+            Matrix3x2.CreateScale(0.37f) * Matrix3x2.CreateRotation(0.3f) * move,
+            Matrix3x2.CreateScale(1.7f) * Matrix3x2.CreateRotation(2.1f) * move,
+            Matrix3x2.CreateScale(1.7f, -1.2f) * Matrix3x2.CreateRotation(2.1f),
+        };
+        // Seeds past 29 are shapes that once broke a decomposer: lost area, overlaps, holes near the rim,
+        // a vertex exactly on a diagonal.
+        int[] seeds = [.. Enumerable.Range(0, 30), 93, 141, 167, 212, 232, 335, 378, 393, 396];
+        foreach (int seed in seeds)
+        {
+            var outlines = AlphaOutline.Trace(TestPictures.Blob(seed, 120 + seed % 5 * 40), tolerance: seed % 3 == 0 ? 0.5f : seed % 3 == 1 ? 1f : 2f);
+            foreach (var map in maps)
+            foreach (var outline in outlines.Select(o => o.Transformed(map)))
+            {
+                var pieces = ConvexDecomposition.Split(outline);
+                Assert.All(pieces, p => Assert.InRange(p.Length, 3, nkast.Aether.Physics2D.Settings.MaxPolygonVertices));
+                float area = pieces.Sum(p => Polygon.SignedArea(p));
+                Assert.True(MathF.Abs(area - outline.Area) <= 0.001f * outline.Area + 0.01f, $"seed {seed}: pieces cover {area} of {outline.Area}");
+                if (seed % 8 != 0) continue;
+                for (float y = -150; y < 150; y += 2.3f)
+                for (float x = -150; x < 150; x += 2.3f)
+                {
+                    var point = new Vector2(x, y);
+                    Assert.True(pieces.Any(p => Polygon.Contains(p, point)) == outline.Contains(point), $"seed {seed}: pieces and outline disagree at {point}");
+                }
+            }
+        }
+    }
+
     private static Pinwork.Engine.Rendering.Picture Shape(string name) => name switch
     {
         "L" => TestPictures.LShape(),

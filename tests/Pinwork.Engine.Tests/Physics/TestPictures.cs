@@ -35,6 +35,27 @@ internal static class TestPictures
         return new Picture("disk", size, size, pixels);
     }
 
+    /// <summary>
+    /// An irregular plate from a seed: overlapping disks with rectangular holes punched in, and for every
+    /// fourth seed a sprinkle of single-pixel noise. The same seed always gives the same picture.
+    /// </summary>
+    public static Picture Blob(int seed, int size)
+    {
+        var random = new Random(seed);
+        var pixels = new byte[size * size * 4];
+        var disks = Enumerable.Range(0, 5).Select(_ => (X: random.Next(size / 4, 3 * size / 4), Y: random.Next(size / 4, 3 * size / 4), R: random.Next(size / 8, size / 4))).ToArray();
+        var holes = Enumerable.Range(0, random.Next(1, 8)).Select(_ => (X: random.Next(size / 5, 4 * size / 5), Y: random.Next(size / 5, 4 * size / 5), W: random.Next(2, size / 10), H: random.Next(2, size / 10))).ToArray();
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            bool solid = disks.Any(d => (x - d.X) * (x - d.X) + (y - d.Y) * (y - d.Y) < d.R * d.R)
+                && !holes.Any(h => Math.Abs(x - h.X) < h.W && Math.Abs(y - h.Y) < h.H);
+            if (seed % 4 == 3 && random.NextDouble() < 0.02) solid = !solid;
+            pixels[(y * size + x) * 4 + 3] = solid ? (byte)255 : (byte)0;
+        }
+        return new Picture("blob" + seed, size, size, pixels);
+    }
+
     /// <summary>An L: a 40 x 120 upright bar with a 120 x 40 foot to its right, in a 140 x 140 picture.</summary>
     public static Picture LShape() => FromRows(20,
         ".......",

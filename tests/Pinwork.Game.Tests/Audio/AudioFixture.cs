@@ -45,6 +45,17 @@ public sealed class AudioFixture : IDisposable
 
     public AudioMgr Mgr => AudioMgr.S!;
 
+    /// <summary>Steps frames until the unit's clip has loaded (the resource manager reads files off the main thread).</summary>
+    public void UntilLoaded(int unitId)
+    {
+        for (var frame = 0; frame < 300 && AudioUnit.GetUnitByID(unitId) is { isReady: false }; frame++)
+        {
+            Engine.Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(AudioUnit.GetUnitByID(unitId)?.isReady, "clip did not load: " + string.Join(" | ", Log.Lines));
+    }
+
     public void Dispose()
     {
         Log.Dispose();

@@ -13,7 +13,7 @@ public class AudioMgrTests
         Assert.True(id > 0);
         Assert.Empty(f.Output.Plays);
 
-        f.Engine.Frames(1);
+        f.UntilLoaded(id);
         Assert.Equal(new[] { "Sounds/screwin" }, f.Output.Names);
     }
 
@@ -23,7 +23,7 @@ public class AudioMgrTests
         using var f = new AudioFixture();
         var first = f.Mgr.PlaySoundShoot("screwin");
         Assert.Equal(first, f.Mgr.PlaySoundShoot("screwin"));
-        f.Engine.Frames(1);
+        f.UntilLoaded(first);
         Assert.Single(f.Output.Plays);
 
         Assert.Equal(first, f.Mgr.PlaySoundShoot("screwin"));
@@ -40,9 +40,10 @@ public class AudioMgrTests
         using var f = new AudioFixture(prefs => prefs.SetInt(AudioMgr.SOUND_STATE_RECORD_KEY, 0));
         Assert.False(f.Mgr.isSoundEnable);
 
-        Assert.True(f.Mgr.PlaySoundShoot("click") > 0);
-        Assert.True(f.Mgr.PlaySound("drill") > 0);
-        f.Engine.Frames(2);
+        var click = f.Mgr.PlaySoundShoot("click");
+        var drill = f.Mgr.PlaySound("drill");
+        f.UntilLoaded(click);
+        f.UntilLoaded(drill);
         f.Mgr.PlaySoundShoot("click");
 
         Assert.Empty(f.Output.Plays);
@@ -78,8 +79,7 @@ public class AudioMgrTests
     {
         using var f = new AudioFixture();
         f.Mgr.PlayBg("drill");
-        f.Mgr.PlaySoundShoot("click");
-        f.Engine.Frames(1);
+        f.UntilLoaded(f.Mgr.PlaySoundShoot("click"));
         var music = f.Mgr.GetBGUnit()!.m_Source!;
 
         f.Mgr.isSoundEnable = false;
@@ -96,7 +96,7 @@ public class AudioMgrTests
         using var f = new AudioFixture();
         var finished = new List<int>();
         var id = f.Mgr.PlaySound("gamesuccess", false, finished.Add);
-        f.Engine.Frames(1);
+        f.UntilLoaded(id);
 
         f.Engine.Seconds(1.3);
         Assert.Empty(finished);
@@ -110,7 +110,7 @@ public class AudioMgrTests
     {
         using var f = new AudioFixture();
         var id = f.Mgr.PlaySoundShoot("M_AddGold");
-        f.Engine.Frames(1);
+        f.UntilLoaded(id);
         f.Engine.Seconds(0.4);
         f.Mgr.PlaySoundShoot("M_AddGold");
         f.Engine.Seconds(0.4);
@@ -137,7 +137,7 @@ public class AudioMgrTests
         try
         {
             var id = f.Mgr.PlaySound("click", true, null, eventId);
-            f.Engine.Frames(1);
+            f.UntilLoaded(id);
             f.Engine.Seconds(0.5);
 
             Assert.InRange(AudioUnit.GetUnitByID(id)!.m_PlayCount, 5, 8);
@@ -158,7 +158,7 @@ public class AudioMgrTests
         Assert.Equal(-1, f.Mgr.PlaySound(""));
         Assert.True(f.Mgr.PlaySoundShoot("") < 0);
         f.Mgr.PlaySoundShoot("no_such_clip");
-        f.Engine.Frames(1);
+        f.Engine.Frames(3);
         f.Mgr.Stop(987654);
 
         Assert.Empty(f.Output.Plays);
@@ -173,8 +173,7 @@ public class AudioMgrTests
         f.Output.Fail = true;
         var finished = 0;
 
-        f.Mgr.PlaySound("click", false, _ => finished++);
-        f.Engine.Frames(1);
+        f.UntilLoaded(f.Mgr.PlaySound("click", false, _ => finished++));
         f.Engine.Seconds(0.2);
 
         Assert.Equal(1, finished);

@@ -15,7 +15,7 @@ public class PackagedSoundTests
     [MemberData(nameof(EffectNames))]
     public void Each_effect_is_a_short_normalised_pcm_wav(string name)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(PackagedHost.PackagedResources, PackagedClipLoader.ResourcePathOf(name) + ".wav"));
+        var bytes = File.ReadAllBytes(Path.Combine(PackagedHost.PackagedResources, ResClipLoader.ResourcePathOf(name) + ".wav"));
 
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
         Assert.Equal(1, BitConverter.ToInt16(bytes, 20));  // PCM

@@ -27,6 +27,7 @@ public sealed class GameHost : IDisposable
         ComponentSingleton.ResetApplicationQuit();
         AppConfig.ResetForTests();
         EngineLog.Sink = null!; // back to the host's log
+        CValueStore.UseEnginePreferences();
         var resources = resourcesRoot == null ? ResourceStore.BesideProgram() : new ResourceStore(resourcesRoot);
         Host = new EngineHost(resources, WritableFolder, Log);
     }

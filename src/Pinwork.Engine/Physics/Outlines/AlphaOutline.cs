@@ -36,23 +36,14 @@ public static class AlphaOutline
             (area > 0 ? outers : holes).Add(local);
         }
 
-        var simplifiedOuters = outers.Select(o => SimplifyKeepingSimple(o, tolerance)).ToList();
-        var holesOf = outers.Select(_ => new List<IReadOnlyList<Vector2>>()).ToList();
+        var holesOf = outers.Select(_ => new List<List<Vector2>>()).ToList();
         foreach (var hole in holes)
         {
             int owner = SmallestContaining(outers, hole[0]);
-            if (owner < 0) continue; // cannot happen for traced loops; a hole always has a solid rim
-            // A simplified hole must stay clear of its rim and of its sibling holes; fall back to finer steps.
-            List<Vector2> simplified = hole;
-            foreach (float t in Tolerances(tolerance))
-            {
-                simplified = SimplifyKeepingSimple(hole, t);
-                if (!Clashes(simplified, simplifiedOuters[owner], holesOf[owner])) break;
-            }
-            holesOf[owner].Add(simplified);
+            if (owner >= 0) holesOf[owner].Add(hole); // a traced hole always has a solid rim around it
         }
 
-        return simplifiedOuters.Select((o, i) => new Outline(o, holesOf[i])).ToArray();
+        return outers.Select((outer, i) => Simplify(outer, holesOf[i], tolerance)).ToArray();
     }
 
     /// <summary>True when any of the outlines contains the point (local units of the traced picture).</summary>
@@ -65,19 +56,35 @@ public static class AlphaOutline
         yield return 0;
     }
 
-    /// <summary>Simplifies as far as the tolerance allows without the loop crossing itself.</summary>
-    private static List<Vector2> SimplifyKeepingSimple(List<Vector2> loop, float tolerance)
+    /// <summary>
+    /// Simplifies a boundary and its holes with one tolerance, as far as it allows without any loop crossing
+    /// itself or another. Unsimplified, the traced loops never touch, so the last try always holds.
+    /// </summary>
+    private static Outline Simplify(List<Vector2> outer, List<List<Vector2>> holes, float tolerance)
     {
         foreach (float t in Tolerances(tolerance))
         {
-            var simplified = LoopSimplifier.Simplify(loop, t);
-            if (t == 0 || (simplified.Count >= 3 && Polygon.IsSimple(simplified))) return simplified;
+            var boundary = LoopSimplifier.Simplify(outer, t);
+            var simplifiedHoles = holes.Select(h => LoopSimplifier.Simplify(h, t)).ToList();
+            if (t == 0 || StaysApart(boundary, simplifiedHoles)) return new Outline(boundary, simplifiedHoles);
         }
         throw new InvalidOperationException("unreachable: the last tolerance is zero");
     }
 
-    private static bool Clashes(List<Vector2> hole, List<Vector2> rim, List<IReadOnlyList<Vector2>> siblings) =>
-        Polygon.EdgesTouch(hole, rim) || !Polygon.Contains(rim, hole[0]) || siblings.Any(s => Polygon.EdgesTouch(hole, s));
+    private static bool StaysApart(List<Vector2> boundary, List<List<Vector2>> holes)
+    {
+        if (boundary.Count < 3 || !Polygon.IsSimple(boundary)) return false;
+        for (int i = 0; i < holes.Count; i++)
+        {
+            var hole = holes[i];
+            if (hole.Count < 3 || !Polygon.IsSimple(hole) || !Polygon.Contains(boundary, hole[0]) || Polygon.EdgesTouch(hole, boundary))
+                return false;
+            for (int j = 0; j < i; j++)
+                if (Polygon.EdgesTouch(hole, holes[j]) || Polygon.Contains(holes[j], hole[0]) || Polygon.Contains(hole, holes[j][0]))
+                    return false;
+        }
+        return true;
+    }
 
     private static int SmallestContaining(List<List<Vector2>> outers, Vector2 point)
     {

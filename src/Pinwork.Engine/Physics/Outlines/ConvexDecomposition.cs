@@ -1,17 +1,14 @@
-using Vector2 = System.Numerics.Vector2;
+using System.Numerics;
 using nkast.Aether.Physics2D;
-using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Common.Decomposition;
-using nkast.Aether.Physics2D.Common.PolygonManipulation;
-using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Pinwork.Engine.Physics;
 
 /// <summary>
 /// Splits an outline into convex pieces of at most <see cref="Settings.MaxPolygonVertices"/> vertices,
 /// the only polygons a physics fixture can take (a concave polygon would silently become its hull).
-/// Outlines without holes go through Bayazit's partition; outlines with holes are triangulated with their
-/// holes (constrained Delaunay) and the triangles merged back into convex pieces.
+/// The outline is triangulated (holes included), then neighbouring pieces are merged across their shared
+/// edge while the union stays convex and small enough (Hertel-Mehlhorn), so the pieces cover the outline
+/// exactly and never overlap.
 /// </summary>
 internal static class ConvexDecomposition
 {
@@ -20,30 +17,87 @@ internal static class ConvexDecomposition
 
     public static List<Vector2[]> Split(Outline outline)
     {
-        var boundary = ToVertices(outline.Points);
-        List<Vertices> pieces;
-        if (outline.Holes.Count == 0)
-        {
-            pieces = boundary.IsConvex() && boundary.Count <= Settings.MaxPolygonVertices
-                ? [boundary]
-                : Triangulate.ConvexPartition(boundary, TriangulationAlgorithm.Bayazit);
-        }
-        else
-        {
-            boundary.Holes = outline.Holes.Select(ToVertices).ToList();
-            var triangles = Triangulate.ConvexPartition(boundary, TriangulationAlgorithm.Delauny);
-            pieces = SimpleCombiner.PolygonizeTriangles(triangles, int.MaxValue, 0.001f);
-        }
+        var (vertices, triangles) = Triangulation.Triangulate(outline);
+        var pieces = triangles.Select(t => new List<int> { t.A, t.B, t.C }).ToList();
+        Merge(vertices, pieces, Settings.MaxPolygonVertices);
 
         var result = new List<Vector2[]>(pieces.Count);
         foreach (var piece in pieces)
         {
-            if (piece.Count < 3 || MathF.Abs(piece.GetSignedArea()) < MinimumPieceArea) continue;
-            if (!piece.IsCounterClockWise()) piece.Reverse();
-            result.Add(piece.Select(v => new Vector2(v.X, v.Y)).ToArray());
+            var points = piece.Select(i => vertices[i]).ToArray();
+            if (MathF.Abs(Polygon.SignedArea(points)) >= MinimumPieceArea) result.Add(points);
         }
         return result;
     }
 
-    private static Vertices ToVertices(IReadOnlyList<Vector2> points) => new(points.Select(p => new AetherVector2(p.X, p.Y)));
+    /// <summary>Greedy merging in a fixed order: every piece absorbs its neighbours while the union is convex.</summary>
+    private static void Merge(List<Vector2> vertices, List<List<int>> pieces, int maxVertices)
+    {
+        // Which piece lies to the left of each directed edge.
+        var owner = new Dictionary<(int, int), int>();
+        for (int p = 0; p < pieces.Count; p++) Register(p);
+
+        var alive = Enumerable.Repeat(true, pieces.Count).ToArray();
+        bool merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (int p = 0; p < pieces.Count; p++)
+            {
+                if (!alive[p]) continue;
+                var piece = pieces[p];
+                for (int k = 0; k < piece.Count; k++)
+                {
+                    int a = piece[k], b = piece[(k + 1) % piece.Count];
+                    if (!owner.TryGetValue((b, a), out int q) || q == p || !alive[q]) continue;
+                    var union = Union(piece, pieces[q], a, b);
+                    if (union.Count > maxVertices || !IsConvex(vertices, union)) continue;
+
+                    Unregister(p);
+                    Unregister(q);
+                    alive[q] = false;
+                    pieces[p] = piece = union;
+                    Register(p);
+                    merged = true;
+                    k = -1; // look at the new piece's edges from the start
+                }
+            }
+        }
+
+        var kept = pieces.Where((_, i) => alive[i]).ToList();
+        pieces.Clear();
+        pieces.AddRange(kept);
+
+        void Register(int p)
+        {
+            var piece = pieces[p];
+            for (int k = 0; k < piece.Count; k++) owner[(piece[k], piece[(k + 1) % piece.Count])] = p;
+        }
+
+        void Unregister(int p)
+        {
+            var piece = pieces[p];
+            for (int k = 0; k < piece.Count; k++) owner.Remove((piece[k], piece[(k + 1) % piece.Count]));
+        }
+    }
+
+    /// <summary>Two counter-clockwise pieces sharing edge a-b (a to b in the first, b to a in the second) as one.</summary>
+    private static List<int> Union(List<int> first, List<int> second, int a, int b)
+    {
+        var union = new List<int>(first.Count + second.Count - 2);
+        int start = first.IndexOf(b);
+        for (int k = 0; k < first.Count; k++) union.Add(first[(start + k) % first.Count]); // b .. a
+        int from = second.IndexOf(a);
+        for (int k = 1; k < second.Count - 1; k++) union.Add(second[(from + k) % second.Count]); // after a .. before b
+        return union;
+    }
+
+    private static bool IsConvex(List<Vector2> vertices, List<int> piece)
+    {
+        int n = piece.Count;
+        for (int k = 0; k < n; k++)
+            if (Triangulation.Cross(vertices[piece[k]], vertices[piece[(k + 1) % n]], vertices[piece[(k + 2) % n]]) <= 0)
+                return false;
+        return true;
+    }
 }

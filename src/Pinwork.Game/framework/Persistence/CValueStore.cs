@@ -13,9 +13,13 @@ namespace Kestrix;
 /// </summary>
 public static class CValueStore
 {
-    /// <summary>Where the preferences live; the app points this at the engine's store.</summary>
-    public static Func<PreferenceStore> PreferencesSource { get; set; } =
-        () => EngineHost.Current.Preferences;
+    private static readonly Func<PreferenceStore> EnginePreferences = () => EngineHost.Current.Preferences;
+
+    /// <summary>Where the preferences live: by default the store of the current engine host.</summary>
+    public static Func<PreferenceStore> PreferencesSource { get; set; } = EnginePreferences;
+
+    /// <summary>Back to the current engine host's store.</summary>
+    public static void UseEnginePreferences() => PreferencesSource = EnginePreferences;
 
     private static PreferenceStore Prefs => PreferencesSource();
 

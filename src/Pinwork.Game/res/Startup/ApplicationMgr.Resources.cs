@@ -1,0 +1,6 @@
+using Kestrix;
+
+public sealed partial class ApplicationMgr
+{
+    partial void InitResMgr() => ResMgr.S?.Init();
+}
