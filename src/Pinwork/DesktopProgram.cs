@@ -1,6 +1,5 @@
 using Pinwork.Backend;
 using Pinwork.CommandLine;
-using Pinwork.Demo;
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
 using Pinwork.Hosting;
@@ -40,13 +39,7 @@ internal static class DesktopProgram
     private static EngineHost CreateEngine(ProgramOptions options)
     {
         var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar));
-        // SCRATCH (not committed): the board on its own until the real start-up lands.
-        host.DefaultFont = host.Resources.LoadFont("Fonts/PinworkSans");
-        if (options.Level is { } level) UserDataHandle.MaxLevel = level;
-        var root = new Pinwork.Engine.Scene.SceneObject("GamePanel", rectTransform: true);
-        ((Pinwork.Engine.Scene.RectTransform)root.Transform).Stretch();
-        root.AddComponent<GamePanel>();
-        if (options.Autoplay) AutoPlayer.Attach();
+        GameComposition.Start(host, options);
         return host;
     }
 }
