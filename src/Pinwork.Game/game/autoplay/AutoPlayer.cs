@@ -82,7 +82,7 @@ public sealed class AutoPlayer : Component
         var choice = Choose(screws);
         if (choice < 0) return;
         var at = screws[choice].Transform.Position;
-        input.QueueTap(new Vector2(at.X, at.Y)); if (Environment.GetEnvironmentVariable("AP_DEBUG") != null) Console.WriteLine($"t={Now:0.00} tap {choice} colour {screws[choice].ColorIndex} plan {_plan.Count}");
+        input.QueueTap(new Vector2(at.X, at.Y));
         _awaitingTap = true;
         _taps++;
     }
