@@ -98,6 +98,7 @@ public sealed class EngineHost
         _current = this;
         _sortedThisFrame = null;
         Time.BeginFrame(realDeltaSeconds);
+        Routines.BeginFrame();
 
         Input.Process(input, SortedRenderers);
         if (input.QuitRequested) Quit();

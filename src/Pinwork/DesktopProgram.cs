@@ -39,7 +39,7 @@ internal static class DesktopProgram
     private static EngineHost CreateEngine(ProgramOptions options)
     {
         var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar));
-        GameComposition.Start(host, options);
+        GameLaunch.Start(host, options);
         return host;
     }
 }

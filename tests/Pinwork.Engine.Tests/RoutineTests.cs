@@ -46,6 +46,31 @@ public class RoutineTests
         }, log);
     }
 
+    private sealed class StartsInUpdate : Component
+    {
+        public readonly List<int> Frames = new();
+        protected internal override void Update()
+        {
+            if (Frames.Count == 0) StartRoutine(Body());
+        }
+
+        private IEnumerator Body()
+        {
+            Frames.Add(EngineHost.Current.Time.FrameCount);
+            yield return null;
+            Frames.Add(EngineHost.Current.Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_an_update_waits_for_the_next_frame()
+    {
+        var t = new TestHost();
+        var comp = new SceneObject("u").AddComponent<StartsInUpdate>();
+        t.Frames(3);
+        Assert.Equal(new[] { 0, 1 }, comp.Frames);
+    }
+
     [Fact]
     public void Time_scale_slows_game_time_but_not_real_time()
     {

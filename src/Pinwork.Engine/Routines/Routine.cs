@@ -14,6 +14,8 @@ public sealed class Routine
     internal bool AtEndOfFrame;
     internal Routine? WaitingFor;
     internal Func<bool>? WaitCondition;
+    /// <summary>The runner's frame stamp when the routine last ran, so it runs at most once per phase.</summary>
+    internal long Stamp;
 
     public object Owner { get; }
     public bool IsDone { get; internal set; }

@@ -21,7 +21,13 @@ public sealed class RoutineRunner
         _report = report;
     }
 
+    private long _frameStamp;
+
     public int Count => _routines.Count;
+
+    /// <summary>Marks the start of a frame: a routine that runs later in this frame (started or resumed by an
+    /// update) waits for the next frame's routines phase before it goes on.</summary>
+    internal void BeginFrame() => _frameStamp++;
 
     public Routine Start(object owner, IEnumerator body)
     {
@@ -56,6 +62,7 @@ public sealed class RoutineRunner
         {
             var r = _routines[i];
             if (r.IsDone || r.AtEndOfFrame != endOfFrame) continue;
+            if (!endOfFrame && r.Stamp == _frameStamp) continue;
             if (!OwnerAlive(r)) { Stop(r); continue; }
             if (!Ready(r)) continue;
             Advance(r);
@@ -90,6 +97,7 @@ public sealed class RoutineRunner
     private void Advance(Routine r)
     {
         r.AtEndOfFrame = false;
+        r.Stamp = _frameStamp;
         while (r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();

@@ -257,6 +257,48 @@ public class PhysicsComponentTests : IDisposable
         Assert.All(hinges, h => Assert.NotNull(h.ConnectedWorldAnchor));
     }
 
+    [Fact]
+    public void A_hinge_brings_its_own_rigid_body_and_a_second_one_is_refused()
+    {
+        var plate = new SceneObject("plate");
+        plate.Transform.Position = new Vector3(540, 1200, 0);
+        plate.AddComponent<SpriteRenderer>().Picture = TestPictures.CShape();
+        plate.AddComponent<HingeJoint2D>().Anchor = new Vector2(-40, 40);
+        plate.AddComponent<HingeJoint2D>().Anchor = new Vector2(40, 40);
+        var extra = plate.AddComponent<Rigidbody2D>();
+        plate.GetComponent<Rigidbody2D>()!.GravityScale = 100;
+
+        t.Frames(60);
+
+        Assert.True(t.Log.Contains("already has a Rigidbody2D"));
+        Assert.NotSame(extra, plate.GetComponent<Rigidbody2D>());
+        Assert.Single(EnginePhysics.WorldOf(t.Host).Bodies);
+        Assert.InRange(plate.Transform.Position.Y, 1199.95f, 1200.05f);
+        t.Log.Clear();
+    }
+
+    [Fact]
+    public void Hinge_waits_for_a_connected_body_that_is_not_in_the_world_yet()
+    {
+        var (top, _, _) = Plate(new(0, 0), new(540, 1400), 1f, new(-40, 40), new(40, 40));
+        var (bottom, _, _) = Plate(new(0, 0), new(540, 1300), 1f);
+        var sleeper = new SceneObject("sleeper");
+        sleeper.SetActive(false);
+        sleeper.Transform.Position = new Vector3(540, 1340, 0);
+        var sleeperBody = sleeper.AddComponent<Rigidbody2D>();
+        var link = bottom.AddComponent<HingeJoint2D>();
+        link.Anchor = new Vector2(0, 40);
+        link.ConnectedBody = sleeperBody;
+
+        t.Frames(5);
+        Assert.Null(link.ConnectedWorldAnchor); // not pinned to the world meanwhile
+        Assert.True(bottom.Transform.Position.Y < 1300, "the lower plate falls while nothing holds it");
+
+        link.ConnectedBody = top.GetComponent<Rigidbody2D>();
+        t.Frames(1);
+        Assert.NotNull(link.ConnectedWorldAnchor);
+    }
+
     private static Outline Box(float width, float height) => new([
         new(-width / 2, -height / 2), new(width / 2, -height / 2), new(width / 2, height / 2), new(-width / 2, height / 2)]);
 }

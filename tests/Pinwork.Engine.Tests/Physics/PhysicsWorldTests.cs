@@ -21,13 +21,16 @@ public class PhysicsWorldTests
     private static PhysicsHinge PinToWorld(PhysicsWorld world, PhysicsBody body, Vector2 anchor) =>
         world.CreateHinge(body, anchor, null, body.LocalToWorld(anchor));
 
-    [Fact]
-    public void Plate_on_two_world_hinges_hangs_still()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Plate_on_two_or_more_world_hinges_hangs_still(int hinges)
     {
         var world = new PhysicsWorld();
         var plate = Plate(world, new Vector2(540, 1200), rotation: 0.3f);
-        PinToWorld(world, plate, new Vector2(-40, 40));
-        PinToWorld(world, plate, new Vector2(40, -40));
+        Vector2[] anchors = [new(-40, 40), new(40, -40), new(40, 40), new(-40, -40)];
+        foreach (var anchor in anchors.Take(hinges)) PinToWorld(world, plate, anchor);
 
         for (int i = 0; i < 600; i++) world.Step(Step);
 

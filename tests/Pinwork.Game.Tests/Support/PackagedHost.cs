@@ -13,6 +13,7 @@ public sealed class PackagedHost : IDisposable
 {
     private readonly TempFolder m_Writable = new();
     private readonly InputState m_Input = new();
+    private readonly Func<Pinwork.Engine.Storage.PreferenceStore> m_PreviousPreferences = CValueStore.PreferencesSource;
 
     public static string PackagedResources => Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -36,5 +37,10 @@ public sealed class PackagedHost : IDisposable
     /// <summary>Steps frames until at least this much real time has passed.</summary>
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60) + 1);
 
-    public void Dispose() => m_Writable.Dispose();
+    public void Dispose()
+    {
+        // Later tests must not read this host's store through the typed preferences.
+        CValueStore.PreferencesSource = m_PreviousPreferences;
+        m_Writable.Dispose();
+    }
 }

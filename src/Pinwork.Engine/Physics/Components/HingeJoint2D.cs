@@ -81,8 +81,10 @@ public sealed class HingeJoint2D : Component
         var body = _body?.Body;
         if (body == null || body.IsDestroyed || _body!.IsDestroyed) return;
 
+        // A connected body that is gone leaves the hinge on the world; one not in the world yet is waited for.
         var other = _connectedBody is { IsDestroyed: false } ? _connectedBody : null;
         var otherBody = other?.Body is { IsDestroyed: false } b ? b : null;
+        if (other != null && otherBody == null) { _dirty = true; return; }
         if (otherBody == body) return; // a body pinned to itself holds nothing
 
         Vector2 worldAnchor = WorldPoint(Transform, _anchor);

@@ -75,6 +75,12 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void Awake()
     {
+        // Two bodies would both write the transform; the first one added keeps the object.
+        if (SceneObject.GetComponents<Rigidbody2D>()[0] != this)
+        {
+            EngineHost.Current.Log.Error($"scene object '{Name}' already has a Rigidbody2D; the second one is ignored");
+            return;
+        }
         var world = EnginePhysics.Current;
         _lastPose = ScenePose.Of(Transform);
         var body = world.CreateBody(_bodyType, _lastPose.Position, _lastPose.Rotation);

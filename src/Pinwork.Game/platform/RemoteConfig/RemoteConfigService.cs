@@ -31,6 +31,9 @@ public sealed class RemoteConfigService
         m_Now = now ?? (() => DateTimeOffset.UtcNow);
     }
 
+    /// <summary>Fetched values have been made active at least once.</summary>
+    public bool HasActivated { get; private set; }
+
     /// <summary>How many fetches actually read the server (cache hits excluded).</summary>
     public int ServerReads { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class RemoteConfigService
         {
             if (m_Fetched is null) return Task.FromResult(false);
             m_Active = m_Fetched;
+            HasActivated = true;
             return Task.FromResult(true);
         }
     }

@@ -70,6 +70,13 @@ public sealed class ResLoader : ICacheAble, ICacheType, IDisposable
         if (held != null)
         {
             if (listener != null) RegisterCallback(held, listener);
+            // A held record whose earlier load failed is queued again, so asking again retries it.
+            if (held.resState == eResState.kWaiting && !m_WaitLoadList.Contains(held))
+            {
+                ++m_LoadingCount;
+                if (lastOrder) m_WaitLoadList.AddLast(held);
+                else m_WaitLoadList.AddFirst(held);
+            }
             return;
         }
         var res = ResMgr.S?.GetRes(name, true);

@@ -1,0 +1,80 @@
+using Kestrix;
+using Pinwork.Engine;
+using Pinwork.Game.Platform.RemoteConfig;
+using SdkAdapter;
+
+namespace Pinwork.Game.Platform.Analytics;
+
+/// <summary>
+/// The desktop's analytics and remote-configuration services, one set per writable folder. Each analytics
+/// service writes to its own file under "analytics/" there. The running game uses the set of the engine's
+/// writable folder, made on first use; tests install a set of their own.
+/// </summary>
+public sealed class AnalyticsServices
+{
+    public const string FolderName = "analytics";
+
+    private static readonly object s_Lock = new();
+    private static AnalyticsServices? s_Current;
+    private static EngineHost? s_Host;
+    private static bool s_Installed;
+
+    public AnalyticsServices(string writableFolder, AnalyticsSettings settings, Action<Action> mainThreadDispatch)
+    {
+        WritableFolder = writableFolder;
+        string folder = Path.Combine(writableFolder, FolderName);
+        AnalyticsLineWriter File(string name) => new(Path.Combine(folder, name));
+
+        Firebase = new FirebaseAnalyticsService(File("firebase.jsonl"));
+        Facebook = new FacebookAppEventsService(File("facebook.jsonl"));
+        Adjust = new AdjustService(File("adjust.jsonl"));
+        Mixpanel = new MixpanelService(File("mixpanel.jsonl"));
+        Tamblet = new TambletNativeService(File("tamblet.jsonl"));
+        CrashReports = new CrashReportService(File("firebase_crash.jsonl"));
+        FirebaseCore = new FirebaseCoreService(settings.FirebaseDependencyStatus, settings.FirebaseCheckDelay);
+        RemoteConfig = new RemoteConfigService(writableFolder, settings.RemoteConfigFetchDelay);
+        Messaging = new MessagingService(writableFolder, mainThreadDispatch);
+    }
+
+    public string WritableFolder { get; }
+    public FirebaseAnalyticsService Firebase { get; }
+    public FacebookAppEventsService Facebook { get; }
+    public AdjustService Adjust { get; }
+    public MixpanelService Mixpanel { get; }
+    public TambletNativeService Tamblet { get; }
+    public CrashReportService CrashReports { get; }
+    public FirebaseCoreService FirebaseCore { get; }
+    public RemoteConfigService RemoteConfig { get; }
+    public MessagingService Messaging { get; }
+
+    /// <summary>
+    /// The services in use: an installed set, or else the set of the current engine's writable folder, made on
+    /// first use and made again when another engine host takes over.
+    /// </summary>
+    public static AnalyticsServices Current
+    {
+        get
+        {
+            lock (s_Lock)
+            {
+                if (s_Current is not null && (s_Installed || (EngineHost.HasCurrent && ReferenceEquals(s_Host, EngineHost.Current))))
+                    return s_Current;
+                if (!EngineHost.HasCurrent)
+                    throw new InvalidOperationException("analytics services need a running engine or an installed set");
+                s_Host = EngineHost.Current;
+                s_Installed = false;
+                return s_Current = new AnalyticsServices(s_Host.WritableFolder, AnalyticsSettings.Current,
+                    action => ThreadMgr.S?.RunOnEngineThread(action));
+            }
+        }
+        set
+        {
+            lock (s_Lock)
+            {
+                s_Current = value;
+                s_Installed = value is not null;
+                s_Host = null;
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Pinwork.CommandLine;
+using Pinwork.Engine;
+using Pinwork.Game.Platform;
+
+namespace Pinwork;
+
+/// <summary>
+/// Starts the game in a fresh engine: hands the command line's choices to the game's settings, gives the
+/// engine the game's font, and puts the loader into the first scene, which runs the start-up sequence.
+/// </summary>
+internal static class GameLaunch
+{
+    /// <summary>The packaged font that draws every text of the game.</summary>
+    public const string FontPath = "Fonts/PinworkSans";
+
+    public static void Start(EngineHost host, ProgramOptions options)
+    {
+        if (options.LevelEditor)
+            GameSettings.Current.Override(GameSettings.SettingLevelModeName, "true");
+        if (options.Language != null)
+            DeviceLanguage.Override = options.Language;
+        host.DefaultFont ??= host.Resources.LoadFont(FontPath);
+        // The level played is the player's stored level, so --level stores it before the game starts.
+        if (options.Level is { } level)
+            UserDataHandle.MaxLevel = level;
+        AppLoader.AddToScene();
+        if (options.Autoplay)
+            AutoPlayer.Attach();
+    }
+}
