@@ -124,14 +124,15 @@ public static class BarArt
         return r;
     }
 
-    /// <summary>The board's panel: a rounded, lightly shaded card that the plates hang on.</summary>
-    public static Raster BoardCard()
+    /// <summary>The shelf the toolboxes stand on: a translucent band across the screen.</summary>
+    public static Raster Shelf()
     {
-        const int w = 500, h = 560;
+        const int w = 1080, h = 220;
         var r = new Raster(w, h);
-        var card = Shape.RoundBox(w / 2.0, h / 2.0, w / 2.0 - 12, h / 2.0 - 12, 36);
-        r.Shadow(card, 0, 6, 10, Colour.Black.WithAlpha(0.12));
-        r.Fill(card, Colour.White.WithAlpha(0.55));
+        var band = Shape.RoundBox(w / 2.0, h / 2.0, w / 2.0 + 60, h / 2.0 - 24, 60);
+        r.Shadow(band, 0, 6, 10, Colour.Hex("30407A").WithAlpha(0.12));
+        r.Fill(band, Gradient.Vertical(24, Colour.White.WithAlpha(0.6), h - 24, Colour.Hex("E4EBF7").WithAlpha(0.7)));
+        r.Fill(Shape.RoundBox(w / 2.0, h - 40, w / 2.0 + 60, 6, 6), Colour.Hex("B8C6DC").WithAlpha(0.6));
         return r;
     }
 }

@@ -47,7 +47,7 @@ public sealed class BoardPicturesCommand : IForgeCommand
         Write(BoardPictures.GoldPill, BarArt.Pill());
         Write(BoardPictures.RestartButton, BarArt.RestartButton());
         Write(BoardPictures.Backdrop, BarArt.Backdrop());
-        Write(BoardPictures.BoardCard, BarArt.BoardCard());
+        Write(BoardPictures.Shelf, BarArt.Shelf());
         Console.WriteLine($"board: {written} pictures written (marks: {string.Join(", ", ColourMarks.MarkNames)})");
         return 0;
     }

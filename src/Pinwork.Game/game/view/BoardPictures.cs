@@ -11,7 +11,7 @@ public static class BoardPictures
     public const string GoldPill = "Board/gold_pill";
     public const string RestartButton = "Board/restart";
     public const string Backdrop = "Board/backdrop";
-    public const string BoardCard = "Board/board_card";
+    public const string Shelf = "Board/shelf";
 
     /// <summary>The tray behind a hole bar of this many holes.</summary>
     public static string HoleTray(int holes) => "Board/hole_tray" + holes;

@@ -7,7 +7,6 @@
 public static class BoardSorting
 {
     public const int Backdrop = -1000;
-    public const int BoardCard = -900;
 
     public static int PlateShadow(int layer) => layer * 10;
     public static int PlateFill(int layer) => layer * 10 + 1;

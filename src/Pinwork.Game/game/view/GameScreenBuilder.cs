@@ -66,6 +66,7 @@ public static class GameScreenBuilder
         Place(holes, HoleBarCentre, new Vector2(HoleGeometry.TrayWidth(UserDataHandle.m_NailCount_Max), HoleGeometry.TrayHeight));
         view.HoleSum = holes.Transform;
 
+        Sprite("Shelf", screen, ToolboxBarCentre with { X = 540 }, resources.LoadPicture(BoardPictures.Shelf), BoardSorting.BarShelf);
         var boxes = new SceneObject("box_sum", rectTransform: true, parent: screen);
         view.box_sum = Place(boxes, ToolboxBarCentre, new Vector2(ToolboxBarWidth, ToolboxGeometry.Height));
 
