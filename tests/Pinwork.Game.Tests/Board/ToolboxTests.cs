@@ -116,4 +116,24 @@ public class ToolboxTests
         Assert.Equal(new[] { 2, 3 }, f.Toolboxes.Select(b => b.ColorIndex));
         Assert.Equal(m_GameState.游戏中, UserDataHandle.GameState);
     }
+
+    [Fact]
+    public void The_restart_button_starts_the_level_again_and_a_restart_pending_after_a_loss_is_dropped()
+    {
+        using var f = Loose(new[] { 1, 2, 3, 4, 5, 0 }, (3, 0), (3, 1));
+        foreach (var id in new[] { 1, 2, 3, 4, 5 }) f.Tap(id);
+        Assert.Equal(m_GameState.游戏结束, UserDataHandle.GameState);
+
+        var button = f.Panel.m_GameView.restart_btn.Transform;
+        f.TapAt(button.Position);
+        f.Game.Frames(10);
+        Assert.Equal(m_GameState.游戏中, UserDataHandle.GameState);
+        var rebuilt = UserDataHandle.AllNailItem.ToList();
+        Assert.DoesNotContain(rebuilt, s => s.IsTaken);
+
+        f.Tap(6);
+        f.Game.Seconds(GamePanel.RestartAfterLossSeconds + 0.5);
+        Assert.True(f.Screw(6).IsTaken); // no second restart came after the button's
+        Assert.Same(rebuilt[0], UserDataHandle.AllNailItem[0]);
+    }
 }

@@ -60,7 +60,9 @@ public sealed partial class GamePanel
     /// <summary>Tears the board down and starts the current level again.</summary>
     public void ResetGame(bool _resert)
     {
+        // Whatever the old board still had pending (a bar advance, a next level, a restart) ends with it.
         StopAllRoutines();
+        m_GameViewHandle.CancelPending();
         UserDataHandle.SetGameState(m_GameState.游戏中);
         foreach (var child in m_GameView.Panel.SceneObject.Children.ToList()) SceneObject.Destroy(child);
         m_Hole_Item.Clear();

@@ -12,6 +12,8 @@ public sealed class GameViewHandle : Component
     /// <summary>How long a won board stays before the next level is built.</summary>
     public const float NextLevelDelaySeconds = 1.1f;
 
+    private Pinwork.Engine.Routines.Routine? _pending;
+
     public GameView m_GameView = null!;
     public GamePanel m_GamePanel = null!;
     /// <summary>One-shot guard of the level reward; set again at every level start.</summary>
@@ -32,22 +34,36 @@ public sealed class GameViewHandle : Component
     {
         UserDataHandle.SuccessHandle();
         AudioMgr.S.PlaySoundShoot(UserDataHandle.gamesuccess);
-        StartRoutine(NextLevel());
+        CancelPending();
+        _pending = StartRoutine(NextLevel());
     }
 
     private IEnumerator NextLevel()
     {
         yield return new WaitForSeconds(NextLevelDelaySeconds);
+        _pending = null;
         m_GamePanel.ResetGame(true);
     }
 
     /// <summary>After a loss the board stays a moment, then the level starts again.</summary>
-    public void RestartAfterLoss(float seconds) => StartRoutine(RestartLevel(seconds));
+    public void RestartAfterLoss(float seconds)
+    {
+        CancelPending();
+        _pending = StartRoutine(RestartLevel(seconds));
+    }
 
     private IEnumerator RestartLevel(float seconds)
     {
         yield return new WaitForSeconds(seconds);
+        _pending = null;
         EventDataHandle.Event_Handle(EventDataHandle.gamepage_fail_restart, UserDataHandle.MaxLevel);
         m_GamePanel.ResetGame(false);
+    }
+
+    /// <summary>Drops a next level or restart still waiting (the board was reset some other way first).</summary>
+    public void CancelPending()
+    {
+        StopRoutine(_pending);
+        _pending = null;
     }
 }
