@@ -124,6 +124,39 @@ public class PhysicsComponentTests : IDisposable
         Assert.True(collider.OverlapPoint(new Vector2(200 - 80, 300)));
     }
 
+    [Theory]
+    [InlineData(false, 1f, 0f)]
+    [InlineData(true, 1f, 0f)]
+    [InlineData(false, 1.5f, 30f)]
+    [InlineData(true, 0.5f, -100f)]
+    public void Collider_lies_where_the_sprite_draws_its_opaque_pixels(bool flipX, float scale, float degrees)
+    {
+        var plate = new SceneObject("plate");
+        plate.Transform.Position = new Vector3(500, 900, 0);
+        plate.Transform.LocalScale = new Vector3(scale, scale, 1);
+        plate.Transform.LocalEulerZ = degrees;
+        var sprite = plate.AddComponent<SpriteRenderer>();
+        sprite.Picture = TestPictures.LShape();
+        sprite.Size = new Vector2(210, 140); // drawn wider than its pixels
+        sprite.FlipX = flipX;
+        var collider = plate.AddComponent<PolygonCollider2D>();
+
+        var outlines = AlphaOutline.Trace(sprite.Picture!);
+        int inside = 0;
+        for (float y = 700; y < 1100; y += 3.7f)
+        for (float x = 300; x < 700; x += 3.7f)
+        {
+            var point = new Vector2(x, y);
+            bool drawn = DrawnOpaque(sprite, point), solid = collider.OverlapPoint(point);
+            if (drawn) inside++;
+            if (drawn == solid) continue;
+            // They may only part within the tracer's tolerance (1 px) and half a pixel of the outline.
+            float off = PixelDistanceToOutline(sprite, outlines, point);
+            Assert.True(off <= 1.5f, $"at {point} the sprite draws {(drawn ? "opaque" : "clear")} but the collider says {solid}, {off} px from the outline");
+        }
+        Assert.True(inside > 100, "the grid should reach the picture");
+    }
+
     [Fact]
     public void Point_queries_filter_by_named_layers_and_skip_the_notch()
     {
@@ -297,6 +330,35 @@ public class PhysicsComponentTests : IDisposable
         link.ConnectedBody = top.GetComponent<Rigidbody2D>();
         t.Frames(1);
         Assert.NotNull(link.ConnectedWorldAnchor);
+    }
+
+    /// <summary>Whether the sprite draws an opaque pixel at a world point: centred, Size across, mirrored by FlipX.</summary>
+    private static bool DrawnOpaque(SpriteRenderer sprite, Vector2 point)
+    {
+        var local = sprite.Transform.InverseTransformPoint(new Vector3(point, 0));
+        var size = sprite.LocalSize;
+        float u = local.X / size.X + 0.5f, v = local.Y / size.Y + 0.5f;
+        if (u < 0 || u >= 1 || v < 0 || v >= 1) return false;
+        if (sprite.FlipX) u = 1 - u;
+        var picture = sprite.Picture!;
+        return picture.AlphaAt((int)(u * picture.Width), (int)((1 - v) * picture.Height)) >= 128;
+    }
+
+    /// <summary>How far a world point is from the traced outline, in the picture's own pixels.</summary>
+    private static float PixelDistanceToOutline(SpriteRenderer sprite, IReadOnlyList<Outline> outlines, Vector2 point)
+    {
+        var local = sprite.Transform.InverseTransformPoint(new Vector3(point, 0));
+        var picture = sprite.Picture!;
+        var p = new Vector2(local.X * picture.Width / sprite.LocalSize.X * (sprite.FlipX ? -1 : 1), local.Y * picture.Height / sprite.LocalSize.Y);
+        float best = float.MaxValue;
+        foreach (var loop in outlines.SelectMany(o => o.Holes.Prepend(o.Points)))
+            for (int i = 0; i < loop.Count; i++)
+            {
+                Vector2 a = loop[i], b = loop[(i + 1) % loop.Count], ab = b - a;
+                float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+                best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+            }
+        return best;
     }
 
     private static Outline Box(float width, float height) => new([

@@ -1,3 +1,4 @@
+using Pinwork.Game.Platform;
 using Pinwork.Game.Platform.RemoteConfig;
 using Pinwork.Game.Tests.Support;
 
@@ -11,7 +12,7 @@ public class RemoteConfigServiceTests
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(RemoteConfigService.FileName), """{ "a": "0.35", "n": 2, "empty": "" }""");
         DateTimeOffset now = DateTimeOffset.UnixEpoch;
-        var remote = new RemoteConfigService(folder.Path, TimeSpan.Zero, () => now);
+        var remote = new RemoteConfigService(folder.Path, ServiceDelay.None, () => now);
 
         await remote.FetchAsync(TimeSpan.FromMinutes(10));
         Assert.Equal("", remote.GetValue("a").StringValue);
@@ -37,13 +38,13 @@ public class RemoteConfigServiceTests
     public async Task NoFileIsAnEmptyServerAndABrokenFileFailsTheFetch()
     {
         using var folder = new TempFolder();
-        var remote = new RemoteConfigService(folder.Path, TimeSpan.Zero);
+        var remote = new RemoteConfigService(folder.Path, ServiceDelay.None);
         Assert.False(await remote.ActivateAsync());
         await remote.FetchAsync(TimeSpan.FromMinutes(10));
         Assert.True(await remote.ActivateAsync());
 
         File.WriteAllText(folder.File(RemoteConfigService.FileName), "[1, 2]");
-        var broken = new RemoteConfigService(folder.Path, TimeSpan.Zero);
+        var broken = new RemoteConfigService(folder.Path, ServiceDelay.None);
         await Assert.ThrowsAsync<InvalidDataException>(() => broken.FetchAsync(TimeSpan.Zero));
         Assert.False(await broken.ActivateAsync());
     }

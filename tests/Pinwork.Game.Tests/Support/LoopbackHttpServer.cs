@@ -16,6 +16,8 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public int Status { get; set; } = 200;
     public string Body { get; set; } = "";
+    /// <summary>Raw bytes to answer with instead of <see cref="Body"/> (pictures and other binary bodies).</summary>
+    public byte[]? BodyBytes { get; set; }
     public bool Hang { get; set; }
 
     public LoopbackHttpServer()
@@ -56,7 +58,7 @@ public sealed class LoopbackHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, m_Stop.Token);
                     return;
                 }
-                byte[] body = Encoding.UTF8.GetBytes(Body);
+                byte[] body = BodyBytes ?? Encoding.UTF8.GetBytes(Body);
                 string head = $"HTTP/1.1 {Status} X\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), m_Stop.Token);
                 await stream.WriteAsync(body, m_Stop.Token);

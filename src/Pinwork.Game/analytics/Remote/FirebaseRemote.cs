@@ -23,6 +23,9 @@ public class FirebaseRemote : Component
 
     public static FirebaseRemote? Instance { get; private set; }
 
+    /// <summary>Puts the component into the current scene (it belongs to the first scene); it starts with the next frame.</summary>
+    public static FirebaseRemote AddToScene() => new SceneObject(nameof(FirebaseRemote)).AddComponent<FirebaseRemote>();
+
     protected override void Awake() => Instance = this;
 
     protected override void Start() => OpenStart();

@@ -19,20 +19,23 @@ public sealed class AnalyticsServices
     private static EngineHost? s_Host;
     private static bool s_Installed;
 
-    public AnalyticsServices(string writableFolder, AnalyticsSettings settings, Action<Action> mainThreadDispatch)
+    /// <param name="clockSeconds">the clock the services' answer delays run on (the engine's real time); null for the wall clock</param>
+    public AnalyticsServices(string writableFolder, AnalyticsSettings settings, Action<Action> mainThreadDispatch,
+        Func<double>? clockSeconds = null)
     {
         WritableFolder = writableFolder;
         string folder = Path.Combine(writableFolder, FolderName);
         AnalyticsLineWriter File(string name) => new(Path.Combine(folder, name));
 
-        Firebase = new FirebaseAnalyticsService(File("firebase.jsonl"));
+        AnalyticsLineWriter firebaseFile = File("firebase.jsonl");
+        Firebase = new FirebaseAnalyticsService(firebaseFile);
         Facebook = new FacebookAppEventsService(File("facebook.jsonl"));
         Adjust = new AdjustService(File("adjust.jsonl"));
         Mixpanel = new MixpanelService(File("mixpanel.jsonl"));
         Tamblet = new TambletNativeService(File("tamblet.jsonl"));
         CrashReports = new CrashReportService(File("firebase_crash.jsonl"));
-        FirebaseCore = new FirebaseCoreService(settings.FirebaseDependencyStatus, settings.FirebaseCheckDelay);
-        RemoteConfig = new RemoteConfigService(writableFolder, settings.RemoteConfigFetchDelay);
+        FirebaseCore = new FirebaseCoreService(settings.FirebaseDependencyStatus, new ServiceDelay(settings.FirebaseCheckDelay, clockSeconds), firebaseFile);
+        RemoteConfig = new RemoteConfigService(writableFolder, new ServiceDelay(settings.RemoteConfigFetchDelay, clockSeconds));
         Messaging = new MessagingService(writableFolder, mainThreadDispatch);
     }
 
@@ -61,10 +64,11 @@ public sealed class AnalyticsServices
                     return s_Current;
                 if (!EngineHost.HasCurrent)
                     throw new InvalidOperationException("analytics services need a running engine or an installed set");
-                s_Host = EngineHost.Current;
+                EngineHost host = EngineHost.Current;
+                s_Host = host;
                 s_Installed = false;
-                return s_Current = new AnalyticsServices(s_Host.WritableFolder, AnalyticsSettings.Current,
-                    action => ThreadMgr.S?.RunOnEngineThread(action));
+                return s_Current = new AnalyticsServices(host.WritableFolder, AnalyticsSettings.Current,
+                    action => ThreadMgr.S?.RunOnEngineThread(action), () => host.Time.RealTime);
             }
         }
         set

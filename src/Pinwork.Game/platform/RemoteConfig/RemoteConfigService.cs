@@ -16,7 +16,7 @@ public sealed class RemoteConfigService
     public const string FileName = "remote_config.json";
 
     private readonly string m_FilePath;
-    private readonly TimeSpan m_FetchDelay;
+    private readonly ServiceDelay m_FetchDelay;
     private readonly Func<DateTimeOffset> m_Now;
     private readonly object m_Lock = new();
     private ImmutableDictionary<string, string> m_Defaults = ImmutableDictionary<string, string>.Empty;
@@ -24,10 +24,10 @@ public sealed class RemoteConfigService
     private ImmutableDictionary<string, string>? m_Fetched;
     private DateTimeOffset? m_LastFetch;
 
-    public RemoteConfigService(string writableFolder, TimeSpan fetchDelay, Func<DateTimeOffset>? now = null)
+    public RemoteConfigService(string writableFolder, ServiceDelay fetchDelay, Func<DateTimeOffset>? now = null)
     {
         m_FilePath = Path.Combine(writableFolder, FileName);
-        m_FetchDelay = fetchDelay < TimeSpan.Zero ? TimeSpan.Zero : fetchDelay;
+        m_FetchDelay = fetchDelay;
         m_Now = now ?? (() => DateTimeOffset.UtcNow);
     }
 
@@ -51,7 +51,7 @@ public sealed class RemoteConfigService
         lock (m_Lock)
             if (m_Fetched is not null && m_LastFetch is DateTimeOffset last && m_Now() - last < cacheExpiration)
                 return;
-        await Task.Delay(m_FetchDelay).ConfigureAwait(false);
+        await m_FetchDelay.WaitAsync().ConfigureAwait(false);
         ImmutableDictionary<string, string> values = ReadServer();
         lock (m_Lock)
         {

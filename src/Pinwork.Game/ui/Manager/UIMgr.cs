@@ -66,6 +66,8 @@ public sealed partial class UIMgr : TComponentSingleton<UIMgr>
         if (m_UIRoot == null) Log.e("Error:UIRoot Is Null.");
         ObjectPool<PanelInfo>.S.maxCacheCount = 10;
         ObjectPool<OpenParam>.S.maxCacheCount = 20;
+        // On the desktop Escape and Backspace are the back key; with no quit action a second press never quits.
+        keyCodeTracker = new KeyCodeTracker();
         m_BackKeyListener = OnBackKeyDownEvent;
         EnumEventSystem.S.Register(EngineEventID.BackKeyDown, m_BackKeyListener);
     }

@@ -97,7 +97,7 @@ public abstract class AbstractPage : AbstractUIElement
         if (m_HasOpen) return;
         m_HasOpen = true;
         OnOpen();
-        if (isRootPage) UIMgr.S?.LogPanelOpen(uiName, m_PanelEventLogType);
+        if (isRootPage) UIMgr.Existing?.LogPanelOpen(uiName, m_PanelEventLogType);
     }
 
     private void ClosePage()
@@ -106,15 +106,15 @@ public abstract class AbstractPage : AbstractUIElement
         m_HasOpen = false;
         UnRegisterAllEvent();
         OnClose();
-        if (isRootPage) UIMgr.S?.LogPanelClose(uiName, m_PanelEventLogType);
+        if (isRootPage) UIMgr.Existing?.LogPanelClose(uiName, m_PanelEventLogType);
     }
 
     protected override void OnDestroy()
     {
         if (EngineHost.HasCurrent && EngineHost.Current.IsQuitting) return;
         ClosePage();
-        if (m_ViewEventKey > 0 && m_ViewEventListener != null && UIMgr.Existing != null)
-            UIMgr.S?.uiEventSystem.UnRegister(m_ViewEventKey, m_ViewEventListener);
+        if (m_ViewEventKey > 0 && m_ViewEventListener != null)
+            UIMgr.Existing?.uiEventSystem.UnRegister(m_ViewEventKey, m_ViewEventListener);
         m_ViewEventKey = 0;
         BeforeDestroy();
         ReleaseAllGlobalRes();
@@ -162,7 +162,8 @@ public abstract class AbstractPage : AbstractUIElement
 
     public void SendViewEvent(ViewEvent eventId, params object?[] args)
     {
-        var mgr = UIMgr.S;
+        // Without a manager nobody listens for view events.
+        var mgr = UIMgr.Existing;
         if (mgr == null) return;
         var param = new object?[args.Length + 1];
         param[0] = eventId;

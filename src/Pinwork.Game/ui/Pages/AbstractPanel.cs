@@ -38,7 +38,7 @@ public abstract class AbstractPanel : AbstractPage
         {
             if (m_HideMask == value) return;
             m_HideMask = value;
-            if (isRootPage) UIMgr.S?.SetPanelSortingOrderDirty();
+            if (isRootPage) UIMgr.Existing?.SetPanelSortingOrderDirty();
         }
     }
 
@@ -50,7 +50,7 @@ public abstract class AbstractPanel : AbstractPage
             if (m_CustomVisibleFlag == value) return;
             m_CustomVisibleFlag = value;
             if (!isRootPage) return;
-            var mgr = UIMgr.S;
+            var mgr = UIMgr.Existing;
             if (mgr == null) return;
             mgr.SetPanelVisibleFlag(panelID, value);
             mgr.SetPanelSortingOrderDirty();
@@ -94,7 +94,7 @@ public abstract class AbstractPanel : AbstractPage
     {
         m_HasStart = true;
         m_IsOrderDirty = true;
-        if (isRootPage) UIMgr.S?.SetPanelSortingOrderDirty();
+        if (isRootPage) UIMgr.Existing?.SetPanelSortingOrderDirty();
     }
 
     public void SetSortingOrderDirty() => m_IsOrderDirty = true;
@@ -158,7 +158,7 @@ public abstract class AbstractPanel : AbstractPage
     private void InitViewSafeArea()
     {
         if (m_SafeArea == null) return;
-        var root = UIMgr.S?.uiRoot;
+        var root = UIMgr.Existing?.uiRoot;
         if (root == null || !root.IsFitWidth) return;
         var screen = EngineHost.Current.Screen;
         float scale = root.canvasScaler?.ScaleFactor ?? 1f;
@@ -186,7 +186,7 @@ public abstract class AbstractPanel : AbstractPage
 
     protected override void BeforeDestroy()
     {
-        if (isRootPage && UIMgr.Existing != null) UIMgr.S?.OnPanelForceDestroy(this);
+        if (isRootPage) UIMgr.Existing?.OnPanelForceDestroy(this);
     }
 
     // ---- hooks ----
