@@ -104,7 +104,7 @@ public sealed class Box_item : Component
         yield return new WaitForSeconds(0.3f);
         Boxlid.SceneObject.SetActive(true);
         PlayLidAnimation();
-        AudioMgr.S.PlaySoundShoot(UserDataHandle.toolboxclose);
+        AudioMgr.S?.PlaySoundShoot(UserDataHandle.toolboxclose);
         yield return new WaitForSeconds(0.1f);
         Star.SetActive(true);
         var star = Star.Transform;
@@ -149,7 +149,7 @@ public sealed class Box_item : Component
             PlaceFront => 0f,
             _ => -BarWidth / 2f,
         };
-        AudioMgr.S.PlaySoundShoot(UserDataHandle.toolboxslide);
+        AudioMgr.S?.PlaySoundShoot(UserDataHandle.toolboxslide);
         Transform.TweenLocalMoveX(target + 20f, 0.5f).OnComplete(() =>
             Transform.TweenLocalMoveX(target, 0.15f).OnComplete(() => then?.Invoke()));
     }

@@ -77,9 +77,19 @@ public sealed partial class GamePanel
     {
         if (UserDataHandle.CheckGameState(m_GameState.游戏结束)) return;
         UserDataHandle.SetGameState(m_GameState.游戏结束);
-        AudioMgr.S.PlaySoundShoot(UserDataHandle.gamefail);
+        AudioMgr.S?.PlaySoundShoot(UserDataHandle.gamefail);
+        FlashFullHoles();
         EventDataHandle.Event_Handle(EventDataHandle.game_fail_show, UserDataHandle.MaxLevel);
         m_GameViewHandle.RestartAfterLoss(RestartAfterLossSeconds);
+    }
+
+    /// <summary>The full hole bar blinks red while the lost board is still shown.</summary>
+    private void FlashFullHoles()
+    {
+        var tray = m_GameView.HoleTray;
+        EngineHost.Current.Tweens.Run(0.4f, p => tray.Color = new Pinwork.Engine.Rendering.Rgba(1f, 1f - 0.45f * p, 1f - 0.45f * p, 1f), tray)
+            .SetLoops(3, Pinwork.Engine.Tweening.LoopType.Yoyo)
+            .OnComplete(() => tray.Color = Pinwork.Engine.Rendering.Rgba.White);
     }
 
     protected override void OnEnable()

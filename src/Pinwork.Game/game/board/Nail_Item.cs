@@ -79,7 +79,7 @@ public sealed class Nail_Item : Component
             NoClickState();
             return false;
         }
-        AudioMgr.S.Haptic(HapticMedium);
+        AudioMgr.S?.Haptic(HapticMedium);
         return true;
     }
 
@@ -92,7 +92,7 @@ public sealed class Nail_Item : Component
     /// <summary>A refused tap: heavy pulse, a short shake and a red flash of the head.</summary>
     public void NoClickState()
     {
-        AudioMgr.S.Haptic(HapticHeavy);
+        AudioMgr.S?.Haptic(HapticHeavy);
         Play("NoClickState");
     }
 
@@ -117,7 +117,7 @@ public sealed class Nail_Item : Component
         else
         {
             Play("nail_anim_end");
-            AudioMgr.S.PlaySoundShoot(UserDataHandle.screw_in);
+            AudioMgr.S?.PlaySoundShoot(UserDataHandle.screw_in);
         }
     }
 

@@ -33,7 +33,7 @@ public sealed class GameViewHandle : Component
     public void SuccessHandle()
     {
         UserDataHandle.SuccessHandle();
-        AudioMgr.S.PlaySoundShoot(UserDataHandle.gamesuccess);
+        AudioMgr.S?.PlaySoundShoot(UserDataHandle.gamesuccess);
         CancelPending();
         _pending = StartRoutine(NextLevel());
     }

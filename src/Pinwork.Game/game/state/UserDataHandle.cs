@@ -69,7 +69,7 @@ public sealed partial class UserDataHandle : TSingleton<UserDataHandle>, IMsgSen
     {
         Gold += gold;
         if (refresh) S.DispatchMessage(ECustomMessageType.RefreshGold, (object)Gold);
-        if (sound) AudioMgr.S.PlaySoundShoot(M_AddGold);
+        if (sound) AudioMgr.S?.PlaySoundShoot(M_AddGold);
     }
 
     public static void SetGameState(m_GameState state) => GameState = state;

@@ -45,7 +45,7 @@ public sealed class EventTriggerListener : Component, ITapHandler, IPointerDownH
 
     public void OnTap(PointerEvent e)
     {
-        if (ClickSound) AudioMgr.S.PlaySoundShoot(UserDataHandle.clickM);
+        if (ClickSound) AudioMgr.S?.PlaySoundShoot(UserDataHandle.clickM);
         onClick?.Invoke(SceneObject);
     }
 }
