@@ -15,7 +15,7 @@ public class LevelCompletionTests
     }
 
     private static JsonElement Params(AnalyticsRig rig, string name) =>
-        rig.Lines("firebase").Single(l => l.GetProperty("event").GetString() == name).GetProperty("params");
+        rig.Lines("firebase").Single(l => l.TryGetProperty("event", out var e) && e.GetString() == name).GetProperty("params");
 
     private static int Int(JsonElement ps, string key) => ps.GetProperty(key).GetProperty("value").GetInt32();
 
