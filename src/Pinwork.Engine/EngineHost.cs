@@ -4,6 +4,7 @@ using Pinwork.Engine.Display;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Haptics;
 using Pinwork.Engine.Input;
+using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Routines;
@@ -76,6 +77,21 @@ public sealed class EngineHost
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
+    /// <summary>The host's one physics world, made and put into the fixed-step phase on first use.</summary>
+    public PhysicsWorld Physics
+    {
+        get
+        {
+            if (_physics == null)
+            {
+                _physics = new PhysicsWorld();
+                AddFixedStepSystem(_physics);
+            }
+            return _physics;
+        }
+    }
+    private PhysicsWorld? _physics;
+
     internal void ReportException(string where, Exception e) => Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     /// <summary>The renderers in draw order, as taps and drawing see them this frame.</summary>
@@ -105,8 +121,10 @@ public sealed class EngineHost
 
         for (int n = Time.TakeFixedSteps(); n > 0; n--)
         {
-            foreach (var system in _fixedSystems)
+            // By index: a system made during a step (physics touched for the first time) joins from the next step.
+            for (int i = 0, count = _fixedSystems.Count; i < count; i++)
             {
+                var system = _fixedSystems[i];
                 try { system.Step(Time.FixedDeltaTime); }
                 catch (Exception e) { ReportException(system.GetType().Name + ".Step", e); }
             }

@@ -125,4 +125,25 @@ public class TapRoutingTests
         t.Frames(2);
         Assert.Equal((1, 1), (a.Taps, b.Taps));
     }
+
+    [Fact]
+    public void Sprite_alpha_hit_test_follows_the_mirrored_picture()
+    {
+        var t = new TestHost();
+        var pixels = new byte[4 * 2 * 4];
+        for (int y = 0; y < 2; y++) pixels[(y * 4) * 4 + 3] = pixels[(y * 4 + 1) * 4 + 3] = 255; // left half opaque
+        var obj = new SceneObject("s");
+        obj.Transform.LocalPosition = new(500, 500, 0);
+        obj.Transform.LocalScale = new(100, 100, 1);
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Picture = new Picture("half", 4, 2, pixels);
+        sprite.RaycastTarget = true;
+        sprite.AlphaHitThreshold = 128;
+        var sorted = t.Host.SortedRenderers();
+        Assert.Same(obj, InputRouter.HitTop(sorted, new(400, 500)));
+        Assert.Null(InputRouter.HitTop(sorted, new(600, 500)));
+        sprite.FlipX = true;
+        Assert.Null(InputRouter.HitTop(sorted, new(400, 500)));
+        Assert.Same(obj, InputRouter.HitTop(sorted, new(600, 500)));
+    }
 }

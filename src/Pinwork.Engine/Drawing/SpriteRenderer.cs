@@ -48,6 +48,9 @@ public sealed class SpriteRenderer : Renderer
         float u = local.X / size.X + 0.5f, v = local.Y / size.Y + 0.5f;
         if (u < 0 || u > 1 || v < 0 || v > 1) return false;
         if (AlphaHitThreshold == 0) return true;
+        // The pixel under the pointer, in the picture as drawn (mirrored when flipped).
+        if (FlipX) u = 1 - u;
+        if (FlipY) v = 1 - v;
         int px = Math.Clamp((int)(u * Picture.Width), 0, Picture.Width - 1);
         int py = Math.Clamp((int)((1 - v) * Picture.Height), 0, Picture.Height - 1);
         return Picture.AlphaAt(px, py) >= AlphaHitThreshold;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Pinwork.Engine.Physics;
 
@@ -8,14 +7,7 @@ namespace Pinwork.Engine.Physics;
 /// </summary>
 public static class EnginePhysics
 {
-    private static readonly ConditionalWeakTable<EngineHost, PhysicsWorld> Worlds = new();
-
-    public static PhysicsWorld WorldOf(EngineHost host) => Worlds.GetValue(host, h =>
-    {
-        var world = new PhysicsWorld();
-        h.AddFixedStepSystem(world);
-        return world;
-    });
+    public static PhysicsWorld WorldOf(EngineHost host) => host.Physics;
 
     /// <summary>The world of <see cref="EngineHost.Current"/>.</summary>
     public static PhysicsWorld Current => WorldOf(EngineHost.Current);

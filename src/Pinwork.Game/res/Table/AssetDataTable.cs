@@ -174,6 +174,7 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
         return name;
     }
 
+    /// <summary>The file of the bundle that holds an asset (the updated copy when there is one).</summary>
     public string? GetAssetBundlePath(string assetName)
     {
         var package = FindPackageOf(assetName);
@@ -183,7 +184,7 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
             Log.w(string.Format("Failed GetAssetBundlePath : {0}", assetName));
             return null;
         }
-        return package.exportPath + ResPaths.BUNDLE_FOLDER + bundle;
+        return ResPaths.BundleFile(bundle);
     }
 
     /// <summary>The dependency list of a bundle, named by its name or by its file path under the shipped export folder.</summary>
