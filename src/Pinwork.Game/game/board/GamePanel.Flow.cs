@@ -104,6 +104,13 @@ public sealed partial class GamePanel
         base.OnDisable();
     }
 
+    /// <summary>A destroyed panel stops hearing taken screws and gold changes.</summary>
+    protected override void BeforeDestroy()
+    {
+        this.RemoveAllMessageHandler();
+        base.BeforeDestroy();
+    }
+
     /// <summary>The language changed: the top bar's texts are written again.</summary>
     public void HandleEvent(int id, params object?[] args)
     {
