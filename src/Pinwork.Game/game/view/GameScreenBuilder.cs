@@ -24,6 +24,8 @@ public static class GameScreenBuilder
     public const float ToolboxBarWidth = 720f;
     /// <summary>Toolboxes are drawn at this scale unless they must shrink to fit the bar.</summary>
     public const float ToolboxScale = 0.8f;
+    /// <summary>Scale of a hole (and so of the screw resting in it).</summary>
+    public const float HoleScale = 1.25f;
 
     public static readonly Vector2 ToolboxBarCentre = new(720, 1590);
     public static readonly Vector2 HoleBarCentre = new(540, 1420);
@@ -243,7 +245,10 @@ public static class GameScreenBuilder
     private static SceneObject BuildHole()
     {
         var hole = new SceneObject("NailHole_Item");
+        // Scaled up so that a screw resting in it (at scale 1 within the hole) fills it.
+        hole.Transform.LocalScale = new Vector3(HoleScale, HoleScale, 1);
         var sprite = hole.AddComponent<SpriteRenderer>();
+        sprite.Size = new Vector2(HoleGeometry.HoleSize / HoleScale, HoleGeometry.HoleSize / HoleScale);
         sprite.Picture = EngineHost.Current.Resources.LoadPicture(BoardPictures.Hole);
         sprite.SortingOrder = BoardSorting.Hole;
         return hole;
