@@ -25,6 +25,9 @@ internal static class GameLaunch
             UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
         if (options.Autoplay)
+        {
+            host.Log = new Hosting.StandardErrorLog();
             AutoPlayer.Attach();
+        }
     }
 }

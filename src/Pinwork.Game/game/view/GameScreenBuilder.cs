@@ -30,7 +30,7 @@ public static class GameScreenBuilder
     public static readonly Vector2 ToolboxBarCentre = new(720, 1590);
     public static readonly Vector2 HoleBarCentre = new(540, 1420);
     /// <summary>Centre of the board area (the space below the bars).</summary>
-    public static readonly Vector2 BoardCentre = new(540, 690);
+    public static readonly Vector2 BoardCentre = new(540, 720);
     public const float TopBarHeight = 200f;
 
     public static void RegisterTemplates(ResourceStore resources)
