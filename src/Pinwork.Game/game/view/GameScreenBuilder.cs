@@ -171,8 +171,10 @@ public static class GameScreenBuilder
         var size = new Vector2(ScrewSize, ScrewSize);
         item.di = Child(root, "di").AddComponent<SpriteRenderer>();
         item.di.Size = size;
-        // The base is the larger picture, so it is what a tap hits.
+        // The base is the larger picture, so it is what a tap hits: its washer, not the empty corners, so that
+        // a tap between two close screws goes to the one under the finger.
         item.di.RaycastTarget = true;
+        item.di.AlphaHitThreshold = 128;
         item.Top = Child(root, "Top").AddComponent<SpriteRenderer>();
         item.Top.Size = size;
         item.CheckPos1 = TestRect(root, "CheckPos1", Pinwork.Game.Rules.ScrewTemplate.CheckPos1.Size);
