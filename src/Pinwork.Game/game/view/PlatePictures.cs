@@ -28,8 +28,17 @@ public sealed class PlatePictures
 
     private Picture? Source { get; init; }
 
-    /// <summary>The outline's colour: the layer tint, darker and opaque, so every plate has a crisp edge.</summary>
-    public static Rgba OutlineColour(Rgba tint) => new(tint.R * 0.62f, tint.G * 0.62f, tint.B * 0.62f, 1f);
+    /// <summary>The outline's colour: the layer tint's hue, richer and darker, opaque, so every plate has a crisp edge.</summary>
+    public static Rgba OutlineColour(Rgba tint)
+    {
+        float max = MathF.Max(tint.R, MathF.Max(tint.G, tint.B)), min = MathF.Min(tint.R, MathF.Min(tint.G, tint.B));
+        var saturation = max <= 0 ? 0 : (max - min) / max;
+        var richer = MathF.Min(1f, saturation * 1.5f + 0.15f);
+        var value = max * 0.66f;
+        // Keep the hue: scale each channel's distance from the top channel to the new saturation.
+        float Channel(float c) => max <= min ? value * (1 - richer * 0.2f) : value * (1 - richer * (max - c) / (max - min));
+        return new Rgba(Channel(tint.R), Channel(tint.G), Channel(tint.B), 1f);
+    }
 
     private static PlatePictures Make(Picture picture)
     {
