@@ -99,4 +99,20 @@ public class BoardBuildTests
         Assert.True(f.Toolboxes[0].GetOpen());
         Assert.Equal(0f, f.Toolboxes[0].Transform.LocalPosition.X, 1);
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(50, false)] // not in the table at all
+    public void A_level_marked_hard_gets_the_hard_top_bar_and_banner(int level, bool hard)
+    {
+        using var f = new BoardFixture();
+        f.WriteHardLevels(3);
+        f.WriteLevel(level, ThreeLayers(), Boxes((3, 0), (3, 3)));
+        var view = f.Start(level).m_GameView;
+        Assert.Equal(hard, UserDataHandle.GetHardState());
+        Assert.Same(hard ? view.TopHardimage : view.Topimage, view.TopUI.Picture);
+        Assert.Same(hard ? view.LevelHardimage : view.Levelimage, view.LevelUI.Picture);
+        Assert.Equal("Level " + level, view.Level_Text.Text);
+    }
 }

@@ -60,6 +60,16 @@ public sealed class BoardFixture : IDisposable
         File.WriteAllText(Path.Combine(boxFolder, $"Box_Data_{file}.txt"), JsonSerializ.SerializeToJson(boxes));
     }
 
+    /// <summary>Replaces the hard-level table with one that marks the given levels hard (and lists 1 to 10).</summary>
+    public void WriteHardLevels(params int[] hard)
+    {
+        var rows = Enumerable.Range(1, 10).Select(l => $"{{\"ID\":\"{l}\",\"HardState\":{(hard.Contains(l) ? 1 : 0)}}}");
+        Directory.CreateDirectory(Path.Combine(_resources, "ExcelJson"));
+        File.WriteAllText(Path.Combine(_resources, "ExcelJson", "HardLevelData.json"), "[" + string.Join(",", rows) + "]");
+        FormDataManager.Clear_All();
+        UserDataHandle._HardLevelData.Clear();
+    }
+
     /// <summary>Builds the game panel and starts the current level.</summary>
     public GamePanel Start(int level = 1)
     {
@@ -88,6 +98,7 @@ public sealed class BoardFixture : IDisposable
 
     public void Dispose()
     {
+        FormDataManager.Clear_All();
         CCEDMsgDispatcher.ClearAll();
         UserDataHandle.ResetStatics();
         Game.Dispose();
