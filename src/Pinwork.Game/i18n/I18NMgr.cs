@@ -116,7 +116,6 @@ public sealed class I18NMgr : TSingleton<I18NMgr>
         if (hasDefault)
             return DefaultText(args!, key);
         // An empty cell is a table fault; the screen shows the key rather than losing the whole redraw.
-        Console.Error.WriteLine($"I18N: the cell {field.Name} of key '{key}' is empty");
         Log.e("[I18N] empty cell " + field.Name + " of key " + key);
         return key;
     }

@@ -32,7 +32,10 @@ internal static class WindowedLoop
                 host.Pause(paused);
             }
 
-            var state = input.Read(window.Letterbox);
+            var letterbox = window.Letterbox;
+            // The game area is the letterboxed canvas; the safe area follows it (a desktop window has no cut-outs).
+            host.Screen.PixelSize = new System.Numerics.Vector2(letterbox.Width, letterbox.Height);
+            var state = input.Read(letterbox);
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
             var commands = host.Step(state, delta);
             window.Audio.Update();

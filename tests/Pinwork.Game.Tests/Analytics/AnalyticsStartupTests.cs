@@ -24,7 +24,6 @@ public class AnalyticsStartupTests
         FirebaseMgr.ResetInstance();
         using var game = new GameHost();
         AppLoader.AddToScene();
-        FirebaseRemote.AddToScene();
 
         // Frames on the manual 60 Hz clock; the services answer on worker threads, so let them run too.
         for (int frame = 0; frame < 600 && !(FirebaseMgr.S.ready && game.Host.Time.FrameCount > 120); frame++)
@@ -45,6 +44,7 @@ public class AnalyticsStartupTests
         Assert.Equal(["init", "track_event", "track_event"], Lines(data, "tamblet").Select(Call));
         Assert.Equal(["init", "track", "track"], Lines(data, "mixpanel").Select(Call));
         Assert.NotNull(EventReportMgr.S.GetEventReportAdapter(EventPlatform.Adjust));
+        Assert.NotNull(FirebaseRemote.Instance);
         Assert.True(AnalyticsServices.Current.RemoteConfig.HasActivated);
         Assert.Contains("******firebase ready******", game.Lines("info"));
         Assert.Empty(game.Lines("error"));

@@ -100,6 +100,20 @@ public class EventReportMgrTests
     }
 
     [Fact]
+    public void AValueNoServiceCanTakeIsLoggedAndTheEventStillGoesOut()
+    {
+        using AnalyticsRig rig = ReadyRig();
+
+        EventReportMgr.S.ReportEvent("odd_event", new Dictionary<string, object> { ["kind"] = typeof(int), ["level"] = 2 });
+
+        Assert.Equal(["odd_event"], rig.Events("firebase", "log_event"));
+        Assert.Equal(["odd_event"], rig.Events("mixpanel", "track"));
+        Assert.Empty(rig.Events("tamblet", "track_event"));
+        Assert.Contains("firebase event args error:kind", rig.Log.Of(EngineLogKind.Error));
+        Assert.Contains(rig.Log.Of(EngineLogKind.Error), l => l.StartsWith("[Tamblet] track odd_event failed"));
+    }
+
+    [Fact]
     public void StartUpStartsEachPlatformOnceAndThenTheInHouseSdkAndMixpanel()
     {
         using var rig = new AnalyticsRig("""

@@ -48,7 +48,8 @@ public sealed class AudioFixture : IDisposable
     /// <summary>Steps frames until the unit's clip has loaded (the resource manager reads files off the main thread).</summary>
     public void UntilLoaded(int unitId)
     {
-        for (var frame = 0; frame < 300 && AudioUnit.GetUnitByID(unitId) is { isReady: false }; frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10) && AudioUnit.GetUnitByID(unitId) is { isReady: false })
         {
             Engine.Frames(1);
             Thread.Sleep(1);

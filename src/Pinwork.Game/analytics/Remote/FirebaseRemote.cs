@@ -33,6 +33,7 @@ public class FirebaseRemote : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        AnalyticsServices.Current.Messaging.MessageReceived -= OnMessageReceived;
     }
 
     /// <summary>An IP lookup of this start is still under way.</summary>
@@ -67,7 +68,12 @@ public class FirebaseRemote : Component
         {
             Remote.FetchAsync(FetchCacheExpiration).ContinueWithOnMainThread(task =>
             {
-                if (task.Status != TaskStatus.RanToCompletion) return;
+                if (task.Status != TaskStatus.RanToCompletion)
+                {
+                    // Lookups keep answering from what is active; the reason is worth a line (a broken values file).
+                    Log.w("[FirebaseRemote] fetch failed: " + task.Exception?.GetBaseException().Message);
+                    return;
+                }
                 _ = Remote.ActivateAsync();
                 _ = Remote.GetValue("Inters_AdUnit").StringValue;
             });
@@ -90,8 +96,10 @@ public class FirebaseRemote : Component
 
         MessagingService messaging = AnalyticsServices.Current.Messaging;
         messaging.TokenReceived += _ => Log.i("[FirebaseRemote] Received Registration Token");
-        messaging.MessageReceived += message => Log.i("Received a new message from: " + message.From);
+        messaging.MessageReceived += OnMessageReceived;
     }
+
+    private static void OnMessageReceived(RemoteMessage message) => Log.i("Received a new message from: " + message.From);
 
     /// <summary>The player's country: the cached reply's country code, or the device region while none is cached.</summary>
     public string GetCountyCode()

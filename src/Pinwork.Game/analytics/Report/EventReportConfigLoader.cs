@@ -7,8 +7,6 @@ namespace SdkAdapter;
 /// <summary>Reads the analytics configuration: a packaged JSON text resource holding an array of platform entries.</summary>
 public static class EventReportConfigLoader
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     /// <summary>The entries, or null when the resource is missing or does not parse (the parse error is logged).</summary>
     public static List<EventReportConfig>? Load(string resourcePath)
     {
@@ -20,7 +18,7 @@ public static class EventReportConfigLoader
     {
         try
         {
-            return JsonSerializer.Deserialize<List<EventReportConfig>>(json, Options);
+            return JsonSerializer.Deserialize<List<EventReportConfig>>(json, SerializeHelper.JsonOptions);
         }
         catch (JsonException ex)
         {

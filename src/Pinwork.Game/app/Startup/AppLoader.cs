@@ -3,8 +3,15 @@ using Pinwork.Engine.Scene;
 /// <summary>Placed in the first scene: starts the application when the engine starts it.</summary>
 public sealed class AppLoader : Component
 {
-    /// <summary>Puts the loader into the current scene; the application starts with the next frame.</summary>
-    public static AppLoader AddToScene() => new SceneObject(nameof(AppLoader)).AddComponent<AppLoader>();
+    /// <summary>
+    /// Puts the loader into the current scene, with the other components of the first scene (the remote
+    /// configuration, which starts by itself); the application starts with the next frame.
+    /// </summary>
+    public static AppLoader AddToScene()
+    {
+        SdkAdapter.FirebaseRemote.AddToScene();
+        return new SceneObject(nameof(AppLoader)).AddComponent<AppLoader>();
+    }
 
     protected override void Start() => ApplicationMgr.S?.Init();
 }

@@ -32,7 +32,7 @@ public sealed class FacebookAppEventsService
         m_Writer.Append("activate_app", null);
     }
 
-    public void LogAppEvent(string logEvent, float? valueToSum = null, IReadOnlyDictionary<string, object?>? parameters = null)
+    public void LogAppEvent(string logEvent, float? valueToSum = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
         if (!m_Initialized) throw new InvalidOperationException("Facebook app events used before initialisation");
         if (string.IsNullOrEmpty(logEvent)) throw new ArgumentException("empty app event name");

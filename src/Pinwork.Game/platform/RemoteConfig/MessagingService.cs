@@ -14,7 +14,6 @@ public sealed class MessagingService
 
     private readonly string m_TokenPath;
     private readonly Action<Action> m_Dispatch;
-    private Action<string>? m_TokenReceived;
 
     public MessagingService(string writableFolder, Action<Action> dispatch)
     {
@@ -22,15 +21,15 @@ public sealed class MessagingService
         m_Dispatch = dispatch;
     }
 
+    /// <summary>Each listener is told the token once, right after it subscribes; the token never changes here.</summary>
     public event Action<string> TokenReceived
     {
         add
         {
-            m_TokenReceived += value;
             string token = Token;
             m_Dispatch(() => value(token));
         }
-        remove => m_TokenReceived -= value;
+        remove { }
     }
 
     public event Action<RemoteMessage>? MessageReceived;

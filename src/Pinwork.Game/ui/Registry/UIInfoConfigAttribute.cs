@@ -18,7 +18,8 @@ public sealed class UIInfoConfigAttribute : Attribute
         this.panelType = panelType;
         this.cacheCount = cacheCount;
         hashID = StableHash(panelName);
-        UIDataTable.AddPanelData(hashID, panelName, null, true, cacheCount);
+        // The runtime makes a fresh attribute object on every look-up: only the first one registers.
+        if (UIDataTable.Get(hashID) == null) UIDataTable.AddPanelData(hashID, panelName, null, true, cacheCount);
     }
 
     /// <summary>FNV-1a over the UTF-16 code units: the same name gives the same id in every process.</summary>
