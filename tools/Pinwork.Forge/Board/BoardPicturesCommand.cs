@@ -36,7 +36,7 @@ public sealed class BoardPicturesCommand : IForgeCommand
             }
         }
         Write(BoardPictures.Hole, BarArt.Hole());
-        for (var holes = UserDataHandle.m_NailCount; holes <= UserDataHandle.m_NailCount_Max; holes++)
+        for (var holes = 1; holes <= HoleGeometry.MostHoles; holes++)
             Write(BoardPictures.HoleTray(holes), BarArt.Tray(holes));
         Write(BoardPictures.Sparkle, BarArt.Sparkle());
         Write(BoardPictures.TopBar, BarArt.TopBar(hard: false));

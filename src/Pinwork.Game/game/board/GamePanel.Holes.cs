@@ -33,7 +33,7 @@ public sealed partial class GamePanel
         var n = Nails_Hole.Count;
         for (var k = 0; k < n; k++)
             Nails_Hole[k].LocalPosition = new Vector3(HoleGeometry.HoleX(n, k), 0, 0);
-        var tray = EngineHost.Current.Resources.LoadPicture(BoardPictures.HoleTray(Math.Clamp(n, UserDataHandle.m_NailCount, UserDataHandle.m_NailCount_Max)));
+        var tray = EngineHost.Current.Resources.LoadPicture(BoardPictures.HoleTray(Math.Clamp(n, 1, HoleGeometry.MostHoles)));
         if (tray != null) m_GameView.HoleTray.Picture = tray;
     }
 

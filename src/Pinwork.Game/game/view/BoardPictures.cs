@@ -40,6 +40,8 @@ public static class HoleGeometry
     public const int HoleSize = 96;
     public const int Spacing = 100;
     public const int TrayHeight = 130;
+    /// <summary>Trays are drawn for bars of 1 up to this many holes.</summary>
+    public const int MostHoles = 9;
 
     public static int TrayWidth(int holes) => holes * Spacing + 40;
 

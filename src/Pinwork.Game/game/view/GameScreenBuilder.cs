@@ -65,7 +65,7 @@ public static class GameScreenBuilder
         var tray = Sprite("HoleTray", screen, HoleBarCentre, resources.LoadPicture(BoardPictures.HoleTray(UserDataHandle.m_NailCount)), BoardSorting.HoleTray);
         view.HoleTray = tray;
         var holes = new SceneObject("HoleSum", rectTransform: true, parent: screen);
-        Place(holes, HoleBarCentre, new Vector2(HoleGeometry.TrayWidth(UserDataHandle.m_NailCount_Max), HoleGeometry.TrayHeight));
+        Place(holes, HoleBarCentre, new Vector2(HoleGeometry.TrayWidth(HoleGeometry.MostHoles), HoleGeometry.TrayHeight));
         view.HoleSum = holes.Transform;
 
         Sprite("Shelf", screen, ToolboxBarCentre with { X = 540 }, resources.LoadPicture(BoardPictures.Shelf), BoardSorting.BarShelf);
