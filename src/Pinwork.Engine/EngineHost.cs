@@ -45,11 +45,20 @@ public sealed class EngineHost
     /// <summary>The per-app preference store, one file in the writable folder, opened on first use.</summary>
     public PreferenceStore Preferences
     {
-        get => _preferences ??= new PreferenceStore(Path.Combine(WritableFolder, PreferencesFileName), Log.Warning);
-        set => _preferences = value;
+        get
+        {
+            // Worker threads (ad and analytics notices) may be the first to ask; one store must come out of it.
+            lock (_preferencesGate)
+                return _preferences ??= new PreferenceStore(Path.Combine(WritableFolder, PreferencesFileName), Log.Warning);
+        }
+        set
+        {
+            lock (_preferencesGate) _preferences = value;
+        }
     }
     public const string PreferencesFileName = "preferences.json";
     private PreferenceStore? _preferences;
+    private readonly object _preferencesGate = new();
     /// <summary>The reference screen in canvas units; the window letterboxes it.</summary>
     public Vector2 ReferenceSize { get; } = new(1080, 1920);
     /// <summary>The screen in pixels: size, density and safe area; the backend keeps it current.</summary>
