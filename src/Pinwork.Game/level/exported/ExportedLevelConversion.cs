@@ -1,0 +1,67 @@
+using Kestrix;
+using Pinwork.Engine;
+
+namespace Pinwork.Game.Level.Exported;
+
+/// <summary>
+/// Turns an exported scene record into a board record: layers, bars and screws carry over; links,
+/// colliders, the source's toolbox queue and screw mechanics are dropped.
+/// </summary>
+public static class ExportedLevelConversion
+{
+    public const string ExportedFolder = "OldLevelData/Level ";
+
+    /// <summary>
+    /// Converts the packaged exported record "OldLevelData/Level N" and writes it, enciphered, as board file N
+    /// in the writable "LevelDataSave2" folder. A missing or unreadable record ends the conversion with nothing
+    /// written and the current board record unchanged. Returns the file written, or null.
+    /// </summary>
+    public static string? SaveNewLevelData(int levelNumber)
+    {
+        var path = ExportedFolder + levelNumber;
+        var text = EngineHost.Current.Resources.LoadText(path);
+        if (text == null)
+        {
+            Log.e("exported level " + path + " is missing from the packaged resources");
+            return null;
+        }
+        var exported = JsonSerializ.DeSerializeToObj<GameData>(text);
+        if (exported == null) return null;
+        UserDataHandle.m_LevelData = ToBoardRecord(exported, levelNumber);
+        return UserDataHandle.SaveChessGameData(true, levelNumber, true);
+    }
+
+    public static LevelData ToBoardRecord(GameData exported, int levelId)
+    {
+        var board = new LevelData { LevelID = levelId, LevelTransform = exported.LevelTransform };
+        foreach (var layer in exported.Layers)
+        {
+            var record = new LayerData
+            {
+                LayerIndex = layer.LayerOrder,
+                // A layer exported without a transform keeps the new value rather than breaking the board build.
+                LayerTransformData = layer.Transform ?? new TransformData(),
+            };
+            foreach (var screw in layer.NonParentedScrews)
+                record.LayerNailData.Add(ToScrewRecord(screw));
+            foreach (var bar in layer.Bars)
+            {
+                var plate = new PuzzleData(bar.SpriteAddressableKey, bar.Transform);
+                foreach (var screw in bar.Screws)
+                    plate.NailDataS.Add(ToScrewRecord(screw));
+                record.m_PuzzleData.Add(plate);
+            }
+            board.m_LayerDatas.Add(record);
+        }
+        return board;
+    }
+
+    public static NailData ToScrewRecord(ScrewData screw) => new()
+    {
+        NailIndex = screw.UID,
+        NailClorIndex = screw.Color,
+        Nail_Pos_X = screw.Transform?.Position.x ?? 0,
+        Nail_Pos_Y = screw.Transform?.Position.y ?? 0,
+        NailTransformData = screw.Transform,
+    };
+}

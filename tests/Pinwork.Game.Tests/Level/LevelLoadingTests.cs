@@ -1,0 +1,118 @@
+using Kestrix;
+using Pinwork.Game.Tests.Support;
+
+namespace Pinwork.Game.Tests.Level;
+
+public sealed class LevelLoadingTests : IDisposable
+{
+    private readonly TempFolder m_Resources = new();
+    private readonly PackagedHost m_Host;
+    private readonly GameSettings m_Settings = GameSettings.Current;
+
+    public LevelLoadingTests()
+    {
+        m_Host = new PackagedHost(m_Resources.Path);
+        UserDataHandle.m_LevelData = null;
+        UserDataHandle.m_BxoData = null;
+    }
+
+    public void Dispose()
+    {
+        GameSettings.Current = m_Settings;
+        m_Host.Dispose();
+        m_Resources.Dispose();
+    }
+
+    private void Put(string resource, string text)
+    {
+        var path = Path.Combine(m_Resources.Path, resource);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    private static string Enciphered(object record) =>
+        CryptoUtility.EncryptString(JsonSerializ.SerializeToJson(record), Constants.CryptoKey)!;
+
+    [Fact]
+    public void TheToolboxRecordIsNamedByTheBoardRecordsOwnId()
+    {
+        Put("NewLevel/LevelDataSave/Nuts_Data_12.json", Enciphered(new LevelData { LevelID = 37 }));
+        Put("NewLevel/BoxDataSave/Box_Data_37.json", JsonSerializ.SerializeToJson(new BxoData { LevelID = 37, BoxItemDatas = { new BoxItemData(3, 5) } }));
+
+        UserDataHandle.LoadLevelRecords(12);
+
+        Assert.Equal(37, UserDataHandle.m_LevelData!.LevelID);
+        Assert.Equal(5, Assert.Single(UserDataHandle.m_BxoData!.BoxItemDatas).ColorIndex);
+    }
+
+    [Fact]
+    public void APlainBoardFileDoesNotDecipherAndReadsAsNothing()
+    {
+        Put("NewLevel/LevelDataSave/Nuts_Data_4.json", JsonSerializ.SerializeToJson(new LevelData { LevelID = 4 }));
+        using var log = new LogCapture();
+
+        UserDataHandle.CheckGameLevelData(4, false);
+
+        Assert.Null(UserDataHandle.m_LevelData);
+        Assert.Contains(log.Of(EngineLogKind.Error), l => l.EndsWith(" 异常信息打印 "));
+    }
+
+    [Fact]
+    public void AMissingFileIsThrownAndThePreviousRecordsStay()
+    {
+        var previous = new LevelData { LevelID = 2 };
+        UserDataHandle.m_LevelData = previous;
+        using var log = new LogCapture();
+
+        Assert.Throws<FileNotFoundException>(() => UserDataHandle.CheckGameLevelData(9, false));
+
+        Assert.Same(previous, UserDataHandle.m_LevelData);
+        Assert.Contains(log.Of(EngineLogKind.Error), l => l.Contains("NewLevel/LevelDataSave/Nuts_Data_9"));
+    }
+
+    [Fact]
+    public void TheTestPathReadsPlainFilesFromTheSecondFolders()
+    {
+        GameSettings.Current = GameSettings.FromJson("{\"OpenTestPath\": true}");
+        Put("NewLevel/LevelDataSave2/Nuts_Data_6.json", JsonSerializ.SerializeToJson(new LevelData { LevelID = 6 }));
+        Put("NewLevel/BoxDataSave2/Box_Data_6.json", JsonSerializ.SerializeToJson(new BxoData { LevelID = 6 }));
+
+        UserDataHandle.LoadLevelRecords(6);
+
+        Assert.Equal(6, UserDataHandle.m_LevelData!.LevelID);
+        Assert.Equal(6, UserDataHandle.m_BxoData!.LevelID);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SavedBoardFilesArePlainOrEnciphered(bool encipher)
+    {
+        UserDataHandle.m_LevelData = new LevelData { LevelID = 8 };
+        var file = UserDataHandle.SaveChessGameData(true, 8, encipher)!;
+
+        Assert.Equal(Path.Combine(m_Host.Host.WritableFolder, "LevelDataSave2", "Nuts_Data_8.json"), file);
+        var text = File.ReadAllText(file);
+        var plain = encipher ? CryptoUtility.DecryptString(text, Constants.CryptoKey) : text;
+        Assert.Equal(JsonSerializ.SerializeToJson(new LevelData { LevelID = 8 }), plain);
+        Assert.NotEqual(0xEF, File.ReadAllBytes(file)[0]); // no byte-order mark
+    }
+
+    [Fact]
+    public void TablesKeepTheFirstRowOfAnIdAndReportMissingOnes()
+    {
+        Put("ExcelJson/HardLevelData.json", "[{\"ID\":\"12\",\"HardState\":1},{\"ID\":\"3\",\"HardState\":0},{\"ID\":\"12\",\"HardState\":0}]");
+        FormDataManager.Clear_All();
+        using var log = new LogCapture();
+
+        Assert.Equal(1, FormDataManager.GetFormDataByID<FormData.HardLevelData>("12")!.HardState);
+        Assert.Equal(new[] { "12", "3" }, FormDataManager.GetFormDataList<FormData.HardLevelData>().Select(r => r.ID));
+        Assert.Null(FormDataManager.GetFormDataByID<FormData.HardLevelData>("99"));
+        Assert.Equal("指定HardLevelData数据表中的ID值为99的数据为空!!!", Assert.Single(log.Of(EngineLogKind.Error)));
+
+        // The cache hands out copies: changing one does not change the table.
+        FormDataManager.GetFormData<FormData.HardLevelData>().Clear();
+        Assert.Equal(2, FormDataManager.GetFormData<FormData.HardLevelData>().Count);
+        FormDataManager.Clear_All();
+    }
+}

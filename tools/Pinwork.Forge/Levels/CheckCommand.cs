@@ -1,0 +1,109 @@
+using Pinwork.Engine;
+using Pinwork.Engine.Resources;
+using Pinwork.Game.Rules;
+
+namespace Pinwork.Forge.Levels;
+
+/// <summary>
+/// Reads every shipped level through the game's own loaders (enciphered board file, toolbox file, hard-level
+/// table), plays it under the game's rules and prints one line per level, then how many can be won.
+/// Exits with 1 when any level cannot be won or a hard level does not ask for more care than the others.
+/// </summary>
+public sealed class CheckCommand : IForgeCommand
+{
+    public string Name => "check";
+    public string Summary => "play every shipped level under the game's rules; last line 'N of 444 levels winnable' [--from N --to M]";
+
+    public int Run(ForgeContext context, string[] args)
+    {
+        var options = ForgeArgs.Parse(args);
+        var from = options.Int("--from", 1);
+        var to = options.Int("--to", LevelFileRule.LevelFileCount);
+
+        var resources = new ResourceStore(context.ResourcesDir);
+        _ = new EngineHost(resources, Path.Combine(Path.GetTempPath(), "pinwork-check-" + Environment.ProcessId));
+        var hardTable = FormDataManager.GetFormData<FormData.HardLevelData>();
+        var outlines = PlateOutlines.FromResources(resources);
+
+        // The loaders fill the game state's statics, so files are read one at a time; the play runs side by side.
+        var records = new List<(int Level, LevelData? Board, BxoData? Boxes, bool Hard)>();
+        for (var level = from; level <= to; level++)
+        {
+            LevelData? board = null;
+            BxoData? boxes = null;
+            try
+            {
+                UserDataHandle.LoadLevelRecords(level);
+                board = UserDataHandle.m_LevelData;
+                boxes = UserDataHandle.m_BxoData;
+            }
+            catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"level {level}: {ex.Message}");
+            }
+            var hard = hardTable.TryGetValue(level.ToString(), out var row) && row.HardState == 1;
+            records.Add((level, board, boxes, hard));
+        }
+        foreach (var id in PlateOutlinesIds(records)) outlines.Get(id);
+
+        var checker = new LevelChecker();
+        var reports = new LevelReport?[records.Count];
+        Parallel.For(0, records.Count, i =>
+        {
+            var (level, board, boxes, hard) = records[i];
+            if (board == null || boxes == null) return;
+            try
+            {
+                reports[i] = checker.Check(level, board, boxes, outlines.Get, hard);
+            }
+            catch (InvalidDataException ex)
+            {
+                Console.Error.WriteLine($"level {level}: {ex.Message}");
+            }
+        });
+
+        var winnable = 0;
+        for (var i = 0; i < records.Count; i++)
+        {
+            var report = reports[i];
+            if (report == null) Console.WriteLine($"level {records[i].Level,3}  could not be read");
+            else Console.WriteLine(report.Line());
+            if (report?.Winnable == true) winnable++;
+        }
+
+        var care = HardLevelCare(reports.Where(r => r != null).Select(r => r!).ToList());
+        Console.WriteLine(care.Summary);
+        Console.WriteLine($"{winnable} of {records.Count} levels winnable");
+        return winnable == records.Count && care.Holds ? 0 : 1;
+    }
+
+    private static IEnumerable<string> PlateOutlinesIds(IEnumerable<(int, LevelData? Board, BxoData?, bool)> records) =>
+        records.Where(r => r.Board != null)
+            .SelectMany(r => r.Board!.m_LayerDatas.SelectMany(l => l.m_PuzzleData).Select(p => p.PuzzleIndex))
+            .Where(id => id != null).Select(id => id!).Distinct();
+
+    /// <summary>
+    /// Hard levels must need more care than the levels of their block (the eight before them): a hasty player
+    /// wins them at least 25 points less often than the block's average, or the best line leaves fewer holes
+    /// free than any level of the block needs.
+    /// </summary>
+    public static (bool Holds, string Summary) HardLevelCare(IReadOnlyList<LevelReport> reports)
+    {
+        var hard = reports.Where(r => r.Hard).ToList();
+        var normal = reports.Where(r => !r.Hard).ToList();
+        if (hard.Count == 0) return (true, "no hard levels in this range");
+        var failing = hard.Where(h =>
+        {
+            var block = normal.Where(n => n.Level < h.Level && n.Level >= h.Level - LevelPlan.BlockLength).ToList();
+            if (block.Count == 0) return false;
+            var hastier = h.CasualWinRate <= block.Average(n => n.CasualWinRate) - 0.25;
+            var tighter = h.FewestFreeHoles < block.Min(n => n.FewestFreeHoles);
+            return !(hastier || tighter);
+        }).Select(h => h.Level).ToList();
+        var summary = $"hard levels {hard.Count} of {reports.Count}: fewest free holes {hard.Average(r => r.FewestFreeHoles):0.0} on average " +
+                      $"(others {normal.DefaultIfEmpty().Average(r => r?.FewestFreeHoles ?? 0):0.0}), hasty player wins {hard.Average(r => r.CasualWinRate) * 100:0}% " +
+                      $"(others {normal.DefaultIfEmpty().Average(r => r?.CasualWinRate ?? 0) * 100:0}%)" +
+                      (failing.Count == 0 ? "; every hard level needs more care than its block" : "; no harder than their block: " + string.Join(", ", failing));
+        return (failing.Count == 0, summary);
+    }
+}
