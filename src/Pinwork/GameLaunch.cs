@@ -20,6 +20,14 @@ internal static class GameLaunch
         if (options.Language != null)
             DeviceLanguage.Override = options.Language;
         host.DefaultFont ??= host.Resources.LoadFont(FontPath);
+        // The level played is the player's stored level, so --level stores it before the game starts.
+        if (options.Level is { } level)
+            UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
+        if (options.Autoplay)
+        {
+            host.Log = new Hosting.StandardErrorLog();
+            AutoPlayer.Attach();
+        }
     }
 }

@@ -35,11 +35,14 @@ public class AnalyticsStartupTests
 
         string data = game.WritableFolder;
         Assert.True(FirebaseMgr.S.ready);
-        Assert.Equal(["check_dependencies", "log_event"], Lines(data, "firebase").Select(Call));
+        // The game panel opened by the start-up reports its level start too.
+        Assert.Equal(["check_dependencies", "log_event", "log_event"], Lines(data, "firebase").Select(Call));
+        Assert.Equal(["gamepage_level_start", "after_start"],
+            Lines(data, "firebase").Skip(1).Select(l => l.GetProperty("event").GetString()));
         Assert.Equal(["init", "activate_app"], Lines(data, "facebook").Select(Call));
         Assert.Equal(["start"], Lines(data, "adjust").Select(Call));
-        Assert.Equal(["init", "track_event"], Lines(data, "tamblet").Select(Call));
-        Assert.Equal(["init", "track"], Lines(data, "mixpanel").Select(Call));
+        Assert.Equal(["init", "track_event", "track_event"], Lines(data, "tamblet").Select(Call));
+        Assert.Equal(["init", "track", "track"], Lines(data, "mixpanel").Select(Call));
         Assert.NotNull(EventReportMgr.S.GetEventReportAdapter(EventPlatform.Adjust));
         Assert.NotNull(FirebaseRemote.Instance);
         Assert.True(AnalyticsServices.Current.RemoteConfig.HasActivated);

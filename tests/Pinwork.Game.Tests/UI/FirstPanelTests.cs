@@ -29,7 +29,10 @@ public class FirstPanelTests
             Assert.Single(UIMgr.S.activePanels);
             Assert.Equal(expected.ToString(), panel.uiName);
             Assert.True(panel.hasOpen);
-            Assert.Equal(expected.ToString(), panel.SceneObject.GetComponentInChildren<Label>()!.Text);
+            if (panel is GamePanel board)
+                Assert.NotEmpty(board.LayerList); // the game panel built the current level's board
+            else
+                Assert.Equal(expected.ToString(), panel.SceneObject.GetComponentInChildren<Label>()!.Text);
             // The panel came out of the shipped bundle, loaded by its registry name.
             Assert.IsType<AssetRes>(ResMgr.S!.GetRes(expected.ToString()));
             Assert.DoesNotContain(game.Lines("error"), l => l.Length > 0);

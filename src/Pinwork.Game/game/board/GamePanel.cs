@@ -1,18 +1,150 @@
+using System.Globalization;
+using System.Numerics;
 using Kestrix;
-using Pinwork.Engine.Drawing;
+using Pinwork.Engine;
+using Pinwork.Engine.Scene;
+using Pinwork.Game.Rules;
 
 /// <summary>
-/// The game screen's panel. Until the board lands it only shows its name; the board replaces this file and
-/// keeps GamePanel.Template.cs, which builds the panel's root object for the panel manager.
+/// The game screen's panel: it starts a level (records, hole bar, board, toolbox bar), builds the board of
+/// layers, plates and loose screws, and handles every taken screw (the other parts of this class).
 /// </summary>
-public sealed partial class GamePanel : AbstractPanel
+public sealed partial class GamePanel : AbstractPanel, IMsgReceiver
 {
-    protected override void OnUIInit()
+    public GameView m_GameView = null!;
+    public GameViewHandle m_GameViewHandle = null!;
+    /// <summary>The holes of the hole bar, in bar order.</summary>
+    public readonly List<Transform> Nails_Hole = new();
+    /// <summary>The screws in holes, as last collected.</summary>
+    public List<Nail_Item> m_Hole_Item = new();
+    /// <summary>Toolbox records turned into toolboxes so far; the index of the next one.</summary>
+    public int Box_Index;
+    /// <summary>The toolboxes in the bar, front first.</summary>
+    public readonly List<Box_item> OpenBoxItem = new();
+    /// <summary>The layer objects of the board, bottom first.</summary>
+    public readonly List<SceneObject> LayerList = new();
+    /// <summary>Minus half the width of the toolbox bar: the spacing of the toolbox places.</summary>
+    public float BoxSumX;
+    /// <summary>Set by the last screw selection when it filled a toolbox.</summary>
+    public bool boxFull;
+    public readonly List<int> removeIndex = new();
+    /// <summary>Scratch list of the open toolboxes during a selection.</summary>
+    public readonly List<Box_item> OpenBox = new();
+    /// <summary>The screw being selected.</summary>
+    public Nail_Item? _itemData;
+
+    /// <summary>Level start: records, hole bar, board, messages, toolbox bar, texts, start time.</summary>
+    public void GameStart()
     {
-        base.OnUIInit();
-        var title = PanelTemplateBuilder.NewChild(SceneObject, "Title");
-        var label = title.AddComponent<Label>();
-        label.Text = nameof(GamePanel);
-        label.RaycastTarget = false;
+        if (!InData()) return;
+        Init_NailsHole();
+        InitPuzzleView();
+        InitAddMessage();
+        InitBox();
+        InitUI();
+        UserDataHandle.S.PLayGameTimeHandle();
+    }
+
+    /// <summary>Loads the level records and resets the per-level state; false when a record cannot be read.</summary>
+    private bool InData()
+    {
+        var file = GetCustomValue(UserDataHandle.MaxLevel);
+        try
+        {
+            UserDataHandle.CheckGameLevelData(file, false);
+            if (UserDataHandle.m_LevelData is { } level) UserDataHandle.CheckGameBoxData(level.LevelID, false);
+        }
+        catch (Exception e)
+        {
+            Log.e("level " + file + " cannot be read: " + e.Message);
+            return false;
+        }
+        if (UserDataHandle.m_LevelData == null || UserDataHandle.m_BxoData == null)
+        {
+            Log.e("level " + file + " has no board or toolbox record");
+            return false;
+        }
+        Box_Index = 0;
+        m_GameViewHandle.SuccessBtnClick = true;
+        EventDataHandle.ResertBoxCount();
+        UserDataHandle.S.MoveBoxState = false;
+        UserDataHandle.AllNailItem.Clear();
+        return true;
+    }
+
+    /// <summary>The board file number of a level: its own up to 444, then files 105 to 444 in a cycle of 340.</summary>
+    public static int GetCustomValue(int level) => LevelFileRule.FileNumber(level);
+
+    private void InitAddMessage()
+    {
+        this.AddMessageHandler(ECustomMessageType.SelectNail, SelectNail_Event);
+        this.AddMessageHandler(ECustomMessageType.RefreshGold, RefreshGold_Event);
+    }
+
+    /// <summary>A plate screw was tapped and may be taken.</summary>
+    private void SelectNail_Event(params object?[] param)
+    {
+        if (param.Length > 0 && param[0] is SceneObject screw)
+            SelectItem_Event(screw, ref boxFull, false);
+    }
+
+    /// <summary>Builds one layer object per layer record, with its plates and loose screws, and places the board.</summary>
+    private void InitPuzzleView()
+    {
+        var resources = EngineHost.Current.Resources;
+        var puzzlePanel = m_GameView.PuzzlePanel;
+        puzzlePanel.LocalScale = Vector3.One;
+        puzzlePanel.AnchoredPosition = GameScreenBuilder.BoardCentre;
+
+        var layerIndex = 1;
+        foreach (var record in UserDataHandle.m_LevelData!.m_LayerDatas)
+        {
+            var layer = resources.Instantiate(m_GameView.LevelPanel, m_GameView.Panel.SceneObject)!;
+            layer.Name = record.LayerIndex.ToString(CultureInfo.InvariantCulture);
+            var lt = record.LayerTransformData ?? new TransformData();
+            layer.Transform.LocalPosition = new Vector3(lt.Position.x * BoardUnits.LayerUnit, lt.Position.y * BoardUnits.LayerUnit, 0);
+            layer.Transform.LocalScale = new Vector3(lt.Scale.x, lt.Scale.y, lt.Scale.z);
+
+            foreach (var plateRecord in record.m_PuzzleData)
+            {
+                var plate = UserDataHandle.LoadLevelData(plateRecord.PuzzleIndex ?? "");
+                if (plate == null) continue;
+                plate.SetParent(layer, false);
+                plate.Name = plateRecord.PuzzleIndex ?? "";
+                var pt = plateRecord.PuzzleTransformData ?? new TransformData();
+                plate.Transform.LocalRotation = BoardUnits.ToRotation(pt.Rotation);
+                plate.Transform.LocalPosition = new Vector3(pt.Position.x * BoardUnits.PlateUnit, pt.Position.y * BoardUnits.PlateUnit, 0);
+                plate.Transform.LocalScale = new Vector3(pt.Scale.x, pt.Scale.y, pt.Scale.z);
+                plate.GetComponent<Puzzle_View>()!.Init(plateRecord, layerIndex);
+            }
+
+            foreach (var nail in record.LayerNailData)
+            {
+                var screw = resources.Instantiate(m_GameView.m_Nail, layer)!;
+                screw.Name = nail.NailIndex.ToString(CultureInfo.InvariantCulture);
+                screw.Transform.LocalPosition = new Vector3(nail.Nail_Pos_X * BoardUnits.LayerUnit, nail.Nail_Pos_Y * BoardUnits.LayerUnit, 0);
+                screw.Transform.LocalRotation = Quaternion.Identity;
+                var nt = nail.NailTransformData ?? new TransformData();
+                screw.Transform.LocalScale = new Vector3(nt.Scale.x, nt.Scale.y, 1);
+                var item = screw.GetComponent<Nail_Item>()!;
+                item.Init(nail.NailClorIndex, 0, null);
+                EventTriggerListener.Get(screw).onClick = _ => OnLooseScrewTapped(item);
+            }
+
+            LayerList.Add(layer);
+            layerIndex++;
+        }
+
+        var level = UserDataHandle.MaxLevel;
+        puzzlePanel.AnchoredPosition = GameScreenBuilder.BoardCentre + BoardUnits.BoardOffset(level);
+        var scale = BoardUnits.BoardScale(level);
+        puzzlePanel.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    /// <summary>The loose-screw tap rule: while in game and not covered, take it straight away.</summary>
+    private void OnLooseScrewTapped(Nail_Item item)
+    {
+        if (UserDataHandle.CheckGameState(m_GameState.游戏结束)) return;
+        if (item.CheckForPolygonColliderAbove()) SelectItem_Event(item.SceneObject, ref boxFull, false);
     }
 }

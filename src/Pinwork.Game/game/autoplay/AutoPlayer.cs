@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Numerics;
+using Kestrix;
+using Pinwork.Engine;
+using Pinwork.Engine.Scene;
+using Pinwork.Game.Rules;
+
+/// <summary>
+/// A built-in player: it takes free screws by tapping their screen points through the engine's input, level
+/// after level, and prints one line per finished attempt ("level N won" or "level N lost", with taps and
+/// seconds). It plans with the rules model (the same search that proves each level winnable), keeps that
+/// model in step with what its taps actually did, and waits for the toolbox bar to settle between taps.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>Game seconds between two taps, so a watcher can follow the play.</summary>
+    public float TapInterval = 0.12f;
+    /// <summary>Game seconds a planned screw may stay covered by a swinging plate before another is chosen.</summary>
+    public float CoveredPatience = 1.5f;
+
+    public Action<string> Print = Console.WriteLine;
+    public int LevelsWon { get; private set; }
+    public int LevelsLost { get; private set; }
+
+    private readonly Dictionary<string, IPlateOutline?> _outlines = new();
+    private Nail_Item? _attemptFirstScrew;
+    private int _level;
+    private int _taps;
+    private double _startTime;
+    private bool _reported;
+    private LevelPlay? _model;
+    private readonly Queue<int> _plan = new();
+    private bool[] _onBoard = Array.Empty<bool>();
+    private bool _awaitingTap;
+    private double _nextTapTime;
+    private double _coveredSince = -1;
+
+    /// <summary>Starts a player on a persistent object of the current engine host.</summary>
+    public static AutoPlayer Attach(Action<string>? print = null)
+    {
+        var holder = new SceneObject("AutoPlayer");
+        SceneObject.DontDestroyOnLoad(holder);
+        var player = holder.AddComponent<AutoPlayer>();
+        if (print != null) player.Print = print;
+        return player;
+    }
+
+    private static double Now => EngineHost.Current.Time.Time;
+
+    protected override void Update()
+    {
+        var panel = SceneObject.FindObjectsOfType<GamePanel>().FirstOrDefault();
+        var screws = UserDataHandle.AllNailItem;
+        if (panel == null || screws.Count == 0 || UserDataHandle.m_LevelData == null) return;
+
+        if (!ReferenceEquals(screws[0], _attemptFirstScrew)) BeginAttempt(screws);
+        if (_reported) return;
+
+        if (UserDataHandle.MaxLevel > _level)
+        {
+            Report("won");
+            LevelsWon++;
+            return;
+        }
+        if (UserDataHandle.CheckGameState(m_GameState.游戏结束))
+        {
+            Report("lost");
+            LevelsLost++;
+            return;
+        }
+
+        var input = EngineHost.Current.Input;
+        if (_awaitingTap)
+        {
+            if (input.PendingTaps > 0) return;
+            _awaitingTap = false;
+            FollowTap(screws);
+            _nextTapTime = Now + TapInterval;
+        }
+        if (Now < _nextTapTime || !Settled(panel, screws)) return;
+
+        var choice = Choose(screws);
+        if (choice < 0) return;
+        var at = screws[choice].Transform.Position;
+        input.QueueTap(new Vector2(at.X, at.Y));
+        _awaitingTap = true;
+        _taps++;
+    }
+
+    private void BeginAttempt(List<Nail_Item> screws)
+    {
+        _attemptFirstScrew = screws[0];
+        _level = UserDataHandle.MaxLevel;
+        _taps = 0;
+        _startTime = Now;
+        _reported = false;
+        _awaitingTap = false;
+        _coveredSince = -1;
+        _nextTapTime = Now + TapInterval;
+        _onBoard = screws.Select(OnBoard).ToArray();
+        _plan.Clear();
+        _model = null;
+        try
+        {
+            var layout = BoardLayout.Build(UserDataHandle.m_LevelData!, OutlineOf);
+            if (layout.Screws.Count == screws.Count)
+            {
+                _model = new LevelPlay(new CoverageMap(layout), UserDataHandle.m_BxoData!);
+                Replan();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.w("[AutoPlayer] no plan for level " + _level + ": " + e.Message);
+        }
+    }
+
+    private IPlateOutline? OutlineOf(string id)
+    {
+        if (_outlines.TryGetValue(id, out var known)) return known;
+        var picture = EngineHost.Current.Resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id);
+        IPlateOutline? outline = null;
+        if (picture != null)
+        {
+            try { outline = TracedPlateOutline.FromPicture(picture); }
+            catch (ArgumentException) { outline = null; }
+        }
+        return _outlines[id] = outline;
+    }
+
+    private void Replan()
+    {
+        _plan.Clear();
+        if (_model == null) return;
+        var line = new LevelSolver().FindBestLine(_model.Clone());
+        if (line != null)
+            foreach (var s in line.Taps) _plan.Enqueue(s);
+    }
+
+    private static bool OnBoard(Nail_Item screw) => !screw.IsTaken;
+
+    /// <summary>Which screws the last tap took (normally the one aimed at); the model takes the same ones.</summary>
+    private void FollowTap(List<Nail_Item> screws)
+    {
+        var deviated = false;
+        for (var i = 0; i < screws.Count && i < _onBoard.Length; i++)
+        {
+            var now = OnBoard(screws[i]);
+            if (_onBoard[i] && !now)
+            {
+                if (_plan.Count > 0 && _plan.Peek() == i) _plan.Dequeue();
+                else deviated = true;
+                _model?.Take(i);
+            }
+            _onBoard[i] = now;
+        }
+        if (deviated) Replan();
+    }
+
+    /// <summary>The bar is at rest: a toolbox is open at the front, nothing is flying or sliding.</summary>
+    private static bool Settled(GamePanel panel, List<Nail_Item> screws)
+    {
+        if (UserDataHandle.S.MoveBoxState || panel.OpenBoxItem.Count == 0 || !panel.OpenBoxItem[0].GetOpen()) return false;
+        var tweens = EngineHost.Current.Tweens;
+        if (panel.OpenBoxItem.Any(b => tweens.IsTweening(b.Transform))) return false;
+        return !screws.Any(s => tweens.IsTweening(s.Transform));
+    }
+
+    /// <summary>The planned screw when it is free on the board; otherwise the best free screw the model allows.</summary>
+    private int Choose(List<Nail_Item> screws)
+    {
+        if (_plan.Count > 0)
+        {
+            var next = _plan.Peek();
+            if (next < screws.Count && OnBoard(screws[next]) && screws[next].IsUncovered())
+            {
+                _coveredSince = -1;
+                return next;
+            }
+            // A swinging plate may pass over it for a moment: wait a little before changing the plan.
+            if (_coveredSince < 0) _coveredSince = Now;
+            if (Now - _coveredSince < CoveredPatience) return -1;
+        }
+        _coveredSince = -1;
+        var best = -1;
+        var bestScore = int.MinValue;
+        var open = _model?.Bar.OpenColour ?? (UserDataHandle.m_BxoData?.BoxItemDatas.FirstOrDefault()?.ColorIndex ?? -1);
+        for (var i = 0; i < screws.Count; i++)
+        {
+            if (!OnBoard(screws[i]) || !screws[i].IsUncovered()) continue;
+            var score = screws[i].ColorIndex == open ? 100 : 0;
+            if (_model != null)
+            {
+                var trial = _model.Clone();
+                var outcome = trial.Take(i);
+                if (outcome == TakeOutcome.Lost) continue;
+                if (outcome == TakeOutcome.Won || new LevelSolver(50_000).FindBestLine(trial) != null) score += 1000;
+                score -= trial.Bar.HolesTaken * 10;
+            }
+            if (score > bestScore) { bestScore = score; best = i; }
+        }
+        if (best >= 0 && _model != null && bestScore >= 1000)
+        {
+            var trial = _model.Clone();
+            trial.Take(best);
+            _plan.Clear();
+            _plan.Enqueue(best);
+            var rest = new LevelSolver().FindBestLine(trial);
+            if (rest != null) foreach (var s in rest.Taps) _plan.Enqueue(s);
+        }
+        return best;
+    }
+
+    private void Report(string outcome)
+    {
+        _reported = true;
+        var seconds = (Now - _startTime).ToString("0.0", CultureInfo.InvariantCulture);
+        Print($"level {_level} {outcome} ({_taps} taps, {seconds} s)");
+    }
+}
