@@ -40,7 +40,7 @@ public sealed class LevelChecker
     public const int CasualTries = 60;
     private readonly long _nodeLimit;
 
-    public LevelChecker(long nodeLimit = 100_000) => _nodeLimit = nodeLimit;
+    public LevelChecker(long nodeLimit = 1_000_000) => _nodeLimit = nodeLimit;
 
     /// <param name="worthSolving">Asked with the hasty player's win rate before the (slower) search runs; false skips it.</param>
     public LevelReport Check(int level, LevelData board, BxoData boxes, Func<string, IPlateOutline?> outlines, bool hard,
