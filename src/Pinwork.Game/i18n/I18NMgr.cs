@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using System.Text.Json;
 using FormData;
 using Pinwork.Engine;
 using Pinwork.Engine.Storage;
@@ -100,7 +99,7 @@ public sealed class I18NMgr : TSingleton<I18NMgr>
         ApplyLegacyChoice();
 
         if (_I18NDataList.Count == 0)
-            _I18NDataList = I18NTable.Load();
+            _I18NDataList = FormDataManager.GetFormData<I18N>();
         if (_I18NDataList.Count == 0)
             return key;
 
@@ -165,7 +164,11 @@ public sealed class I18NMgr : TSingleton<I18NMgr>
     }
 
     /// <summary>Forgets the loaded text table so the next lookup reads it again.</summary>
-    internal static void ClearTableCache() => _I18NDataList = new();
+    internal static void ClearTableCache()
+    {
+        _I18NDataList = new();
+        FormDataManager.Clear_One<I18N>();
+    }
 
     // ---- String files: "Localization/{language}/strings", a JSON list of {key, data}. ----
 
@@ -184,16 +187,7 @@ public sealed class I18NMgr : TSingleton<I18NMgr>
             return;
         }
 
-        List<LocalizationString>? entries;
-        try
-        {
-            entries = JsonSerializer.Deserialize<List<LocalizationString>>(json, new JsonSerializerOptions { IncludeFields = true });
-        }
-        catch (JsonException e)
-        {
-            Log.e("json to obj error :" + e.Message + " ");
-            return;
-        }
+        var entries = JsonHelper.ToObject<List<LocalizationString>>(json);
         if (entries == null || entries.Count == 0)
             return;
 
