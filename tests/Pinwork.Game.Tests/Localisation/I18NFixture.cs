@@ -52,8 +52,10 @@ public sealed class I18NFixture : IDisposable
 
     public void Dispose()
     {
+        // Leave no language or table behind for tests that read texts without choosing a language.
         DeviceLanguage.Override = null;
         I18NMgr.ClearTableCache();
+        I18NMgr.ResetInstance();
         Log.Dispose();
         Engine.Dispose();
         m_Resources?.Dispose();
