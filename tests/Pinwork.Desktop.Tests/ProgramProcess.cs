@@ -2,13 +2,15 @@ using System.Diagnostics;
 
 namespace Pinwork.Desktop.Tests;
 
-/// <summary>Runs the built program (copied beside the tests) as its own process and collects what it printed.</summary>
+/// <summary>Runs a built program (the game by default, copied beside the tests) as its own process and collects what it printed.</summary>
 internal static class ProgramProcess
 {
+    public const string Program = "Pinwork.dll";
+
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null, string program = Program)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -16,7 +18,7 @@ internal static class ProgramProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pinwork.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -31,7 +33,7 @@ internal static class ProgramProcess
         if (!process.WaitForExit(timeout ?? TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Pinwork {string.Join(' ', start.ArgumentList.Skip(1))} did not finish");
+            throw new TimeoutException($"{program} {string.Join(' ', start.ArgumentList.Skip(1))} did not finish");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }

@@ -18,6 +18,8 @@ internal sealed class RaylibWindow : IDisposable
 
     public CanvasRenderer Renderer { get; }
     public RaylibTextMeasurer TextMeasurer { get; }
+    /// <summary>The font atlases text is drawn and measured with.</summary>
+    public FontAtlases Fonts => _fonts;
     public RaylibAudioOutput Audio { get; }
     public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
