@@ -33,11 +33,14 @@ internal static class SpecimenScene
             var name = Text(canvasObject, language + "/Name", table.NameOf(language), font, 56,
                 top, NameHeight);
             name.Color = NameColour;
-            var body = Text(canvasObject, language + "/" + key, text, font, 40,
+            var body = Text(canvasObject, language + "/" + key, AsDisplayed(text), font, 40,
                 top + NameHeight, BandHeight - NameHeight - 24);
             body.Color = TextColour;
         }
     }
+
+    /// <summary>The guide texts write their line breaks as a backslash and "n"; the guide breaks the line there.</summary>
+    private static string AsDisplayed(string text) => text.Replace("\\n", "\n");
 
     /// <summary>A left-aligned label across the canvas, <paramref name="top"/> units below its top edge.</summary>
     private static Label Text(SceneObject canvas, string name, string text, FontAsset font, float size, float top, float height)
