@@ -91,20 +91,11 @@ public sealed class ResourceStore
         FontAsset? font = null;
         if (file != null)
         {
-            codepoints ??= ReadCodepoints(Path.ChangeExtension(file, ".codepoints.txt"));
+            codepoints ??= FontAsset.CodepointsBeside(file);
             font = new FontAsset(key, File.ReadAllBytes(file), codepoints);
         }
         _fonts[key] = font;
         return font;
-    }
-
-    private static IReadOnlyCollection<int> ReadCodepoints(string file)
-    {
-        var set = new SortedSet<int>(Enumerable.Range(32, 95));
-        if (File.Exists(file))
-            foreach (var rune in File.ReadAllText(file).EnumerateRunes())
-                if (rune.Value >= 32) set.Add(rune.Value);
-        return set;
     }
 
     public void RegisterTemplate(string path, Func<SceneObject> build) => _templates[Normalize(path)] = build;

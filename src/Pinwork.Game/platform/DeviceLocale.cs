@@ -23,6 +23,6 @@ public static class DeviceLocale
         }
     }
 
-    /// <summary>Two-letter ISO language of the current UI culture ("es", "en", ...).</summary>
-    public static string SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    /// <summary>Two-letter language of the device ("es", "en", ...), the same one the text language starts from.</summary>
+    public static string SystemLanguage => DeviceLanguage.Code;
 }

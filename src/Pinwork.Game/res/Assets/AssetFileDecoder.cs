@@ -20,7 +20,8 @@ public static class AssetFileDecoder
             case ".wav":
                 return new SoundClip(name, bytes, WavInfo.LengthSeconds(bytes));
             case ".ttf":
-                return new FontAsset(name, bytes, Enumerable.Range(32, 95).ToArray());
+                // A packaged font lists its characters in a file beside it; a font from a bundle gets ASCII.
+                return new FontAsset(name, bytes, File.Exists(fileName) ? FontAsset.CodepointsBeside(fileName) : FontAsset.PrintableAscii);
             case TEMPLATE_EXTENSION:
                 return new TemplateAsset(System.Text.Encoding.UTF8.GetString(bytes).Trim());
             default:
