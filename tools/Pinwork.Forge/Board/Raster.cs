@@ -122,21 +122,7 @@ public static class Shape
         };
 
     public static Func<double, double, double> Polygon((double X, double Y)[] v) =>
-        (x, y) =>
-        {
-            var d = double.PositiveInfinity;
-            var inside = false;
-            for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-            {
-                var (ex, ey) = (v[j].X - v[i].X, v[j].Y - v[i].Y);
-                var (wx, wy) = (x - v[i].X, y - v[i].Y);
-                var t = Math.Clamp((wx * ex + wy * ey) / (ex * ex + ey * ey), 0, 1);
-                d = Math.Min(d, Length(wx - ex * t, wy - ey * t));
-                if ((v[i].Y > y) != (v[j].Y > y) && x < (v[j].X - v[i].X) * (y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
-                    inside = !inside;
-            }
-            return inside ? -d : d;
-        };
+        (x, y) => Plates.Sdf.Polygon(x, y, v);
 
     public static Func<double, double, double> Segment(double ax, double ay, double bx, double by, double halfWidth) =>
         (x, y) =>

@@ -91,16 +91,7 @@ public static class SerializeHelper
 
     public static bool SerializeBinary(string? path, object? obj)
     {
-        if (string.IsNullOrEmpty(path))
-        {
-            Log.w("SerializeBinary Without Valid Path.");
-            return false;
-        }
-        if (obj == null)
-        {
-            Log.w("SerializeBinary obj is Null.");
-            return false;
-        }
+        if (!HasTarget(path, obj)) return false;
         try
         {
             return IOHelper.WriteFile(path, NrbfRecordWriter.ToBytes(obj));
@@ -148,7 +139,9 @@ public static class SerializeHelper
         return result;
     }
 
-    public static bool SerializeXML(string? path, object? obj)
+    /// <summary>The binary and XML writers' shared check, with the warnings both report.</summary>
+    private static bool HasTarget([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? path,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] object? obj)
     {
         if (string.IsNullOrEmpty(path))
         {
@@ -160,6 +153,12 @@ public static class SerializeHelper
             Log.w("SerializeBinary obj is Null.");
             return false;
         }
+        return true;
+    }
+
+    public static bool SerializeXML(string? path, object? obj)
+    {
+        if (!HasTarget(path, obj)) return false;
         try
         {
             using var buffer = new MemoryStream();

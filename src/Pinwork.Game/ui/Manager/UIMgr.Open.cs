@@ -19,7 +19,11 @@ public sealed partial class UIMgr
     /// Opens a panel kind: the cached instance, the open single instance (moved to the top with the new
     /// arguments) or a new one. <paramref name="listener"/> runs with the panel once it is loaded and about to open.
     /// </summary>
-    public void OpenPanel(int uiID, PanelType panelType, Action<AbstractPanel>? listener, params object?[] args)
+    public void OpenPanel(int uiID, PanelType panelType, Action<AbstractPanel>? listener, params object?[] args) =>
+        OpenSelf(uiID, panelType, listener, args, loadBeforeCallback: false);
+
+    /// <summary>Gives the panel its sort index, opens it for itself, and runs the listener now or once loaded.</summary>
+    private void OpenSelf(int uiID, PanelType panelType, Action<AbstractPanel>? listener, object?[] args, bool loadBeforeCallback)
     {
         var info = LoadPanelInfo(uiID);
         if (info == null) return;
@@ -31,8 +35,18 @@ public sealed partial class UIMgr
             RunCallback(listener, info.abstractPanel!);
             return;
         }
-        info.AddOpenCallback(listener);
-        info.LoadPanelResAsync();
+        if (loadBeforeCallback)
+        {
+            // The class form starts the load before the callback joins; a load never finishes in the same
+            // call, so the callback still runs.
+            info.LoadPanelResAsync();
+            info.AddOpenCallback(listener);
+        }
+        else
+        {
+            info.AddOpenCallback(listener);
+            info.LoadPanelResAsync();
+        }
     }
 
     // ---- class forms ----
@@ -49,20 +63,7 @@ public sealed partial class UIMgr
 
     public void OpenPanel<T>(PanelType panelType, Action<AbstractPanel>? listener, params object?[] args) where T : AbstractPanel
     {
-        if (ClassID<T>() is not { } id) return;
-        var info = LoadPanelInfo(id);
-        if (info == null) return;
-        info.SetOwnSortIndex(m_UIRoot?.RequireNextPanelSortingOrder(panelType) ?? 0);
-        info.AddMaster(info.panelID, 0, args);
-        if (info.isReady)
-        {
-            SetPanelSortingOrderDirty();
-            RunCallback(listener, info.abstractPanel!);
-            return;
-        }
-        // This form starts the load before the callback joins; a load never finishes in the same call, so it still runs.
-        info.LoadPanelResAsync();
-        info.AddOpenCallback(listener);
+        if (ClassID<T>() is { } id) OpenSelf(id, panelType, listener, args, loadBeforeCallback: true);
     }
 
     // ---- dependent panels ----
