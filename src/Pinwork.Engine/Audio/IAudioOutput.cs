@@ -15,6 +15,9 @@ public sealed class SoundClip
         WavBytes = wavBytes;
         Length = length;
     }
+
+    /// <summary>A clip of a WAV file's bytes, its length read from the header.</summary>
+    public static SoundClip FromWav(string name, byte[] wavBytes) => new(name, wavBytes, WavInfo.LengthSeconds(wavBytes));
 }
 
 /// <summary>Sound output. The desktop backend plays through the sound card; headless runs use <see cref="SilentAudioOutput"/>.</summary>

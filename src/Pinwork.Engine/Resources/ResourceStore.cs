@@ -76,7 +76,7 @@ public sealed class ResourceStore
         if (file != null)
         {
             var bytes = File.ReadAllBytes(file);
-            clip = new SoundClip(key, bytes, WavInfo.LengthSeconds(bytes));
+            clip = SoundClip.FromWav(key, bytes);
         }
         _sounds[key] = clip;
         return clip;

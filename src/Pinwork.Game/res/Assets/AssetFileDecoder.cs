@@ -18,7 +18,7 @@ public static class AssetFileDecoder
             case ".jpeg":
                 return Picture.Decode(name, bytes);
             case ".wav":
-                return new SoundClip(name, bytes, WavInfo.LengthSeconds(bytes));
+                return SoundClip.FromWav(name, bytes);
             case ".ttf":
                 // A packaged font lists its characters in a file beside it; a font from a bundle gets ASCII.
                 return new FontAsset(name, bytes, File.Exists(fileName) ? FontAsset.CodepointsBeside(fileName) : FontAsset.PrintableAscii);

@@ -32,7 +32,7 @@ public sealed class LocalAudioRes : AbstractRes
             return false;
         }
         var bytes = File.ReadAllBytes(file);
-        m_Asset = new SoundClip(Path.GetFileNameWithoutExtension(file), bytes, WavInfo.LengthSeconds(bytes));
+        m_Asset = SoundClip.FromWav(Path.GetFileNameWithoutExtension(file), bytes);
         return true;
     }
 
