@@ -1,6 +1,7 @@
 using System.Collections;
 using Kestrix;
 using Pinwork.Engine;
+using SdkAdapter;
 
 /// <summary>
 /// The game's start-up: brings the managers up in a fixed order, one framework step per frame, and
@@ -63,7 +64,8 @@ public sealed partial class ApplicationMgr : AbstractApplicationMgr<ApplicationM
                     ThreadMgr.S?.Init();
                     break;
                 case 5:
-                    StartAdsMgr();
+                    // The ads manager starts as a routine of its own; the sequence does not wait for it.
+                    StartRoutine(AdsMgr.S.Init(AdsMgr.StartupConfigName));
                     break;
                 case 6:
                     InitResMgr();
@@ -98,9 +100,6 @@ public sealed partial class ApplicationMgr : AbstractApplicationMgr<ApplicationM
 
     /// <summary>Step 2: start the event reporting manager's Init("EventReportConfig") as a routine of its own on this component.</summary>
     partial void StartEventReportMgr();
-
-    /// <summary>Step 5: start the ads manager's Init("Maxadconfig") as a routine of its own on this component.</summary>
-    partial void StartAdsMgr();
 
     /// <summary>Step 6: initialise the resource manager (logs "[ResMgr] init", loads the asset table).</summary>
     partial void InitResMgr();
