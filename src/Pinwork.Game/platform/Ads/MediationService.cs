@@ -36,6 +36,7 @@ public sealed partial class MediationService
     private readonly Action<Action> m_MainThread;
     private readonly HashSet<(AdFormat, string)> m_Ready = new();
     private Task m_NoticeTail = Task.CompletedTask;
+    private int m_LoadsInFlight;
     private string? m_SdkKey;
     private bool m_Initialised;
     private AdView? m_FullscreenView;
@@ -133,16 +134,24 @@ public sealed partial class MediationService
 
     private async Task AnswerLoadAsync(AdFormat format, string adUnit)
     {
-        await m_LoadDelay.WaitAsync().ConfigureAwait(false);
-        ErrorInfo? error = LoadError();
-        if (error is not null)
+        Interlocked.Increment(ref m_LoadsInFlight);
+        try
         {
-            Notify(Kind(format) + "_load_failed", adUnit, () => LoadFailedNotice(format, adUnit, error), error);
-            return;
+            await m_LoadDelay.WaitAsync().ConfigureAwait(false);
+            ErrorInfo? error = LoadError();
+            if (error is not null)
+            {
+                Notify(Kind(format) + "_load_failed", adUnit, () => LoadFailedNotice(format, adUnit, error), error);
+                return;
+            }
+            lock (m_Lock) m_Ready.Add((format, adUnit));
+            AdInfo info = InfoFor(format, adUnit);
+            Notify(Kind(format) + "_loaded", adUnit, () => LoadedNotice(format, adUnit, info));
         }
-        lock (m_Lock) m_Ready.Add((format, adUnit));
-        AdInfo info = InfoFor(format, adUnit);
-        Notify(Kind(format) + "_loaded", adUnit, () => LoadedNotice(format, adUnit, info));
+        finally
+        {
+            Interlocked.Decrement(ref m_LoadsInFlight);
+        }
     }
 
     private ErrorInfo? LoadError()
@@ -245,10 +254,13 @@ public sealed partial class MediationService
         }
     }
 
-    /// <summary>A task that finishes when every notice raised so far has been delivered (tests wait on it).</summary>
-    public Task NoticesDelivered()
+    /// <summary>True when no load waits for its answer and every notice raised so far has been delivered.</summary>
+    public bool IsIdle
     {
-        lock (m_Lock) return m_NoticeTail;
+        get
+        {
+            lock (m_Lock) return Volatile.Read(ref m_LoadsInFlight) == 0 && m_NoticeTail.IsCompleted;
+        }
     }
 
     private void Record(string call, string? adUnit, params ParamValue[] extra)
