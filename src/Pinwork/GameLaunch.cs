@@ -1,6 +1,10 @@
 using Pinwork.CommandLine;
 using Pinwork.Engine;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
+using Pinwork.Game.Autoplay;
 using Pinwork.Game.Platform;
+using Pinwork.Game.State;
 
 namespace Pinwork;
 

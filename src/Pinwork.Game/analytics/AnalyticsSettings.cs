@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Platform.Analytics;
 
 namespace SdkAdapter;

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Kestrix;
 
+namespace Pinwork.Game.Level;
+
 /// <summary>
 /// JSON of the level records: every public field under its own name, nulls and zeros included, no indentation;
 /// unknown members are ignored and missing ones keep the value a new record has.

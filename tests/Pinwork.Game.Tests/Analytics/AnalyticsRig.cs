@@ -4,6 +4,7 @@ using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Platform.Analytics;
 using Pinwork.Game.Tests.Support;
 using SdkAdapter;

@@ -1,4 +1,5 @@
 using Kestrix;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.App;

@@ -1,4 +1,7 @@
 using Kestrix;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.App;

@@ -2,6 +2,12 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level.Tables;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Board;

@@ -1,4 +1,9 @@
 using Kestrix;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level.Tables;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Level;

@@ -1,5 +1,10 @@
 using Kestrix;
 using Pinwork.Engine.Drawing;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Editor;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.UI;

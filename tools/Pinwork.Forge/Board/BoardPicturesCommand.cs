@@ -1,3 +1,6 @@
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
 namespace Pinwork.Forge.Board;
 
 /// <summary>

@@ -1,6 +1,10 @@
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
 
 namespace Pinwork.Forge.Levels;
 

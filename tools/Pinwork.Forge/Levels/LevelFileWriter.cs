@@ -1,6 +1,9 @@
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
+using Pinwork.Game.Level;
 using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.State;
 
 namespace Pinwork.Forge.Levels;
 

@@ -4,6 +4,7 @@ using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Forge.Plates;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
 
 namespace Pinwork.Forge.Levels;
 

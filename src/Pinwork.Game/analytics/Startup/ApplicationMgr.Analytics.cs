@@ -1,5 +1,7 @@
 using SdkAdapter;
 
+namespace Pinwork.Game.App.Startup;
+
 /// <summary>The analytics steps of the start-up sequence.</summary>
 public sealed partial class ApplicationMgr
 {

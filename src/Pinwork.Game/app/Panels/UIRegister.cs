@@ -1,3 +1,5 @@
+namespace Pinwork.Game.App.Panels;
+
 /// <summary>
 /// Registers every panel id with the panel registry at start-up: the game's ids, then the framework's,
 /// each in ascending order, named after its panel asset, as singletons with no cache.

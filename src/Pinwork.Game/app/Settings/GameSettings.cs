@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Kestrix;
 
+namespace Pinwork.Game.App.Settings;
+
 /// <summary>
 /// Built-in keys, secrets and developer switches of the app, read from the packaged settings file
 /// "Resources/Config/Settings.json" (a flat JSON object of strings, booleans and numbers).

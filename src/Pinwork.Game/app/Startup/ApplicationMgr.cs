@@ -1,6 +1,11 @@
 using System.Collections;
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Version;
+
+namespace Pinwork.Game.App.Startup;
 
 /// <summary>
 /// The game's start-up: brings the managers up in a fixed order, one framework step per frame, and

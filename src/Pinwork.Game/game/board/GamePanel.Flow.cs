@@ -3,6 +3,11 @@ using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Flow;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>The panel's screen set-up, top-bar texts, restart and loss.</summary>
 public sealed partial class GamePanel

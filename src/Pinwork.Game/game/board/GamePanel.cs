@@ -3,7 +3,14 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Flow;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>
 /// The game screen's panel: it starts a level (records, hole bar, board, toolbox bar), builds the board of

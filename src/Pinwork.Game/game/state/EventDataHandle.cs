@@ -1,4 +1,7 @@
+using Pinwork.Game.App.Settings;
 using SdkAdapter;
+
+namespace Pinwork.Game.State;
 
 /// <summary>
 /// Gameplay event names, the two per-attempt counters that go with them ("toolbox" and "screw"), and the two

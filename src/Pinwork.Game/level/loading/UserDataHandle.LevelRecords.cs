@@ -1,6 +1,12 @@
 using System.Text;
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+
+namespace Pinwork.Game.State;
 
 /// <summary>The level records of the game state: loading the board and toolbox records and writing them.</summary>
 public partial class UserDataHandle : TSingleton<UserDataHandle>

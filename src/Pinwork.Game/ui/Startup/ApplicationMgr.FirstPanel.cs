@@ -1,4 +1,7 @@
 using Kestrix;
+using Pinwork.Game.App.Panels;
+
+namespace Pinwork.Game.App.Startup;
 
 public sealed partial class ApplicationMgr
 {
