@@ -20,7 +20,7 @@ internal static class GameLaunch
     public static void Start(EngineHost host, ProgramOptions options)
     {
         if (options.LevelEditor)
-            GameSettings.Current.Override(GameSettings.SettingLevelModeName, "true");
+            SettingsReader.Current.Override(GameSettings.SettingLevelModeName, "true");
         if (options.Language != null)
             DeviceLanguage.Override = options.Language;
         host.DefaultFont ??= host.Resources.LoadFont(FontPath);

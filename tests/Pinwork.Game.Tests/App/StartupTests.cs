@@ -91,16 +91,16 @@ public class StartupTests
     [InlineData("false", UIID.GamePanel)]
     public void FirstPanelFollowsTheLevelEditorSwitch(string levelMode, UIID expected)
     {
-        var before = GameSettings.Current;
+        var before = SettingsReader.Current;
         try
         {
-            GameSettings.Current = GameSettings.FromJson("{}");
-            GameSettings.Current.Override(GameSettings.SettingLevelModeName, levelMode);
+            SettingsReader.Current = SettingsReader.FromJson("{}");
+            SettingsReader.Current.Override(GameSettings.SettingLevelModeName, levelMode);
             Assert.Equal(expected, ApplicationMgr.FirstPanel);
         }
         finally
         {
-            GameSettings.Current = before;
+            SettingsReader.Current = before;
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class LevelLoadingTests : IDisposable
 {
     private readonly TempFolder m_Resources = new();
     private readonly PackagedHost m_Host;
-    private readonly GameSettings m_Settings = GameSettings.Current;
+    private readonly SettingsReader m_Settings = SettingsReader.Current;
 
     public LevelLoadingTests()
     {
@@ -23,7 +23,7 @@ public sealed class LevelLoadingTests : IDisposable
 
     public void Dispose()
     {
-        GameSettings.Current = m_Settings;
+        SettingsReader.Current = m_Settings;
         m_Host.Dispose();
         m_Resources.Dispose();
     }
@@ -78,7 +78,7 @@ public sealed class LevelLoadingTests : IDisposable
     [Fact]
     public void TheTestPathReadsPlainFilesFromTheSecondFolders()
     {
-        GameSettings.Current = GameSettings.FromJson("{\"OpenTestPath\": true}");
+        SettingsReader.Current = SettingsReader.FromJson("{\"OpenTestPath\": true}");
         Put("NewLevel/LevelDataSave2/Nuts_Data_6.json", JsonSerializ.SerializeToJson(new LevelData { LevelID = 6 }));
         Put("NewLevel/BoxDataSave2/Box_Data_6.json", JsonSerializ.SerializeToJson(new BxoData { LevelID = 6 }));
 

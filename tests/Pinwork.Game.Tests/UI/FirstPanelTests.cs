@@ -16,13 +16,13 @@ public class FirstPanelTests
     [InlineData(true, UIID.LevelEditorPanel, typeof(LevelEditorPanel))]
     public void StartUpOpensTheFirstPanelThroughTheShippedTable(bool levelMode, UIID expected, Type panelClass)
     {
-        var before = GameSettings.Current;
+        var before = SettingsReader.Current;
         UIDataTable.Clear();
         AssetDataTable.ResetInstance();
         try
         {
-            GameSettings.Current = GameSettings.FromJson("{}");
-            GameSettings.Current.Override(GameSettings.SettingLevelModeName, levelMode ? "true" : "false");
+            SettingsReader.Current = SettingsReader.FromJson("{}");
+            SettingsReader.Current.Override(GameSettings.SettingLevelModeName, levelMode ? "true" : "false");
             using var game = new GameHost();
             new Pinwork.Engine.Scene.SceneObject("Loader").AddComponent<AppLoader>();
             game.Frames(24);
@@ -44,7 +44,7 @@ public class FirstPanelTests
         }
         finally
         {
-            GameSettings.Current = before;
+            SettingsReader.Current = before;
             UIDataTable.Clear();
             AssetDataTable.ResetInstance();
         }

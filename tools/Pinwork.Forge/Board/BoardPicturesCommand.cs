@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using Pinwork.Game.State;
 using Pinwork.Game.View;
 
@@ -23,8 +24,7 @@ public sealed class BoardPicturesCommand : IForgeCommand
         void Write(string path, Raster picture)
         {
             var file = context.ResourcePath(path + ".png");
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, picture.EncodePng());
+            AtomicFile.WriteAllBytes(file, picture.EncodePng());
             written++;
         }
 

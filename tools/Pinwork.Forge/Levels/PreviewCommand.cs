@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinwork.Engine;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
+using Pinwork.Engine.Storage;
 using Pinwork.Forge.Plates;
 using Pinwork.Game.Rules;
 using Pinwork.Game.State;
@@ -66,7 +67,7 @@ public sealed class PreviewCommand : IForgeCommand
             for (var c = 0; c < 3; c++) bytes[i * 4 + c] = (byte)Math.Clamp(px[i * 3 + c] * 255, 0, 255);
             bytes[i * 4 + 3] = 255;
         }
-        File.WriteAllBytes(output, PlatePainter.EncodePng(bytes, w, h));
+        AtomicFile.WriteAllBytes(output, PlatePainter.EncodePng(bytes, w, h));
         Console.WriteLine($"level {level}: {layout.Plates.Count} plates, {layout.Screws.Count} screws -> {output}");
         return 0;
     }

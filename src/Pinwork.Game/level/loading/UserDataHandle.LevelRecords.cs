@@ -1,4 +1,3 @@
-using System.Text;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Game.App.Settings;
@@ -20,8 +19,6 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
     public static LevelData? m_LevelData;
     /// <summary>The current level's toolbox record.</summary>
     public static BxoData? m_BxoData;
-    /// <summary>UTF-8 without a byte-order mark, for written level files.</summary>
-    public static readonly Encoding _utf8WithBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Developer switch: read plain level files from the second folders.</summary>
     public static bool OpenTestPath => GameSettings.Current.OpenTestPath;
@@ -86,10 +83,8 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
                 return null;
             }
         }
-        if (File.Exists(file)) File.Delete(file);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(file, text, _utf8WithBom);
-        return file;
+        // Replaced whole rather than deleted first, so a failed write keeps the previous record.
+        return IOHelper.WriteFile(file, text) ? file : null;
     }
 
     private static string LoadPackagedText(string path)

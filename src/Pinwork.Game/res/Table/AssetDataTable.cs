@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Reflection;
 using System.Text;
 using Pinwork.Engine;
+using Pinwork.Engine.Storage;
 
 namespace Kestrix;
 
@@ -339,9 +340,9 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
         foreach (var package in m_AllAssetDataPackages)
         {
             var folder = Path.Combine(outFolder, SafeFolderName(package.key));
-            Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, ResPaths.TABLE_FILE);
-            using (var stream = File.Create(file)) NrbfRecordWriter.Write(stream, package.ToSerializeData());
+            var record = package.ToSerializeData();
+            AtomicFile.Write(file, stream => NrbfRecordWriter.Write(stream, record));
             written.Add(file);
         }
         return written;
