@@ -1,4 +1,8 @@
 using Kestrix;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Board;
 using Pinwork.Game.Tests.Support;
 using static Pinwork.Game.Tests.Board.BoardFixture;

@@ -1,5 +1,10 @@
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>
 /// The panel's level records: read, checked before anything is built, and, when a level is refused, replaced

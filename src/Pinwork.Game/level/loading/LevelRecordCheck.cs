@@ -1,4 +1,8 @@
 using System.Globalization;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Loading;
 
 /// <summary>
 /// Checks a level's board and toolbox records before anything is built from them. A record that parses can
