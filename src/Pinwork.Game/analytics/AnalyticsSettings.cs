@@ -49,9 +49,16 @@ public sealed class AnalyticsSettings
     public string IpLookupEndpoint => m_Settings.GetString(IpLookupEndpointName, "");
     public string IpLookupKey => m_Settings.GetString(IpLookupKeyName, "Tp4nWcYb8RhJm2s");
 
+    /// <summary>Longest delay a delay setting may ask for; a larger one is a typing error, not a wish.</summary>
+    public const float MaxDelaySeconds = 3600f;
+
+    /// <summary>A delay in seconds from 0 to <see cref="MaxDelaySeconds"/>; anything else is the default, reported once.</summary>
     private TimeSpan Seconds(string name, float fallback)
     {
-        float seconds = m_Settings.GetFloat(name, fallback);
-        return TimeSpan.FromSeconds(seconds < 0 ? 0 : seconds);
+        var seconds = m_Settings.Get(name, fallback, (string text, out float value) =>
+                float.TryParse(text.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value)
+                && value >= 0 && value <= MaxDelaySeconds,
+            $"is not a number of seconds from 0 to {MaxDelaySeconds:0}");
+        return TimeSpan.FromSeconds(seconds);
     }
 }

@@ -66,6 +66,14 @@ public sealed class BoardFixture : IDisposable
         File.WriteAllText(Path.Combine(boxFolder, $"Box_Data_{file}.txt"), JsonSerializ.SerializeToJson(boxes));
     }
 
+    /// <summary>Rewrites the plain JSON of a stored board record (for records no writer would make).</summary>
+    public void RewriteBoard(int file, Func<string, string> edit)
+    {
+        var path = Path.Combine(_resources, "NewLevel", "LevelDataSave", $"Nuts_Data_{file}.txt");
+        var plain = CryptoUtility.DecryptString(File.ReadAllText(path), Constants.CryptoKey)!;
+        File.WriteAllText(path, CryptoUtility.EncryptString(edit(plain), Constants.CryptoKey));
+    }
+
     /// <summary>Replaces the hard-level table with one that marks the given levels hard (and lists 1 to 10).</summary>
     public void WriteHardLevels(params int[] hard)
     {
