@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrix;
+using Pinwork.Game.App.Version;
 using Pinwork.Engine.Scene;
 using Pinwork.Game.Platform.RemoteConfig;
 using SdkAdapter;

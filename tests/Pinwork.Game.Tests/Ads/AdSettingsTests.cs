@@ -1,3 +1,4 @@
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Tests.Support;
 using SdkAdapter;
 
@@ -13,7 +14,7 @@ public class AdSettingsTests
     public void SettingsAreReadAsNumbersAndABadOneIsNamedAndReplacedByItsDefault(string json, double fill, double load, double revenue, string? named)
     {
         using var log = new LogCapture();
-        var settings = new AdSettings(GameSettings.FromJson(json)).Mediation;
+        var settings = new AdSettings(SettingsReader.FromJson(json)).Mediation;
 
         Assert.Equal(fill, settings.FillRate);
         Assert.Equal(load, settings.LoadDelay.TotalSeconds);
@@ -25,7 +26,7 @@ public class AdSettingsTests
     [Fact]
     public void TheEnvironmentOverridesTheFile()
     {
-        var settings = GameSettings.FromJson("""{ "AdFillRate": 0.5 }""", name => name == "PINWORK_ADFILLRATE" ? "0" : null);
+        var settings = SettingsReader.FromJson("""{ "AdFillRate": 0.5 }""", name => name == "PINWORK_ADFILLRATE" ? "0" : null);
         Assert.Equal(0, new AdSettings(settings).Mediation.FillRate);
     }
 }

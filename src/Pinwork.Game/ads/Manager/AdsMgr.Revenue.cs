@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrix;
+using Pinwork.Game.App.Version;
 using Pinwork.Engine;
 using Pinwork.Game.Platform.Analytics;
 
