@@ -130,4 +130,23 @@ public class RewardedAdTests
 
         Assert.Contains("[DevKey R] rewarded ad closed: reward earned", rig.Info());
     }
+
+    [Fact]
+    public void TheBuiltInPlayerWatchesAnAdToTheEndAndClosesIt()
+    {
+        using var rig = new AdsRig();
+        rig.StartAds();
+        Pinwork.Game.Autoplay.AutoPlayer.Attach(_ => { });
+        var results = new List<bool>();
+
+        Assert.True(rig.Ads.ShowReward("reward0", results.Add));
+        rig.Settle();
+        rig.Seconds(2.1);
+        rig.Settle();
+        rig.Frames(4);
+        rig.Settle();
+
+        Assert.Null(rig.Mediation.FullscreenView);
+        Assert.Equal([true], results);
+    }
 }
