@@ -56,6 +56,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent != null) parent._children.Add(this); else _scene.AddRoot(this);
         if (worldPositionStays) Transform.SetWorldMatrix(world);
+        Transform.MarkParentChanged();
         if (before != ActiveInHierarchy) _scene.OnActiveChanged(this);
     }
 
