@@ -120,7 +120,10 @@ public sealed class InputRouter
     {
         for (var o = target; o != null; o = o.Parent)
         {
-            var handler = o.Components.OfType<T>().FirstOrDefault(h => h is Component { IsActiveAndEnabled: true });
+            T? handler = null;
+            var components = o.ComponentList;
+            for (int i = 0; i < components.Count && handler == null; i++)
+                if (components[i] is T h && components[i].IsActiveAndEnabled) handler = h;
             if (handler == null) continue;
             try { call(handler); }
             catch (Exception e) { _report($"{typeof(T).Name} on '{o.Name}'", e); }

@@ -43,18 +43,35 @@ internal static class BoardReplay
         next = 0;
         var times = new List<double>(8000);
 
+        var sampler = Environment.GetEnvironmentVariable("PINWORK_BENCH_ALLOC") != null ? new AllocSampler() : null;
+        if (sampler != null) sampler.On = true;
+        var frameBytes = new List<long>(8000);
+        // Start the measured stretch with an empty young generation, as a benchmark does.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         int gen0 = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         bool won = false;
         while (run.Frame - boardFrame < 60 * 300)
         {
             while (next < taps.Count && taps[next].Frame == run.Frame - boardFrame) input.QueueTap(taps[next++].Point);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             run.Step();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             if (UserDataHandle.MaxLevel > recording.Level) { won = true; break; }
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (sampler != null)
+        {
+            sampler.On = false;
+            foreach (var (k, v) in sampler.ByType.OrderByDescending(p => p.Value).Take(40)) Console.Error.WriteLine($"alloc {v,6} {k}");
+            Console.Error.WriteLine($"frames allocating: {frameBytes.Count(b => b > 0)} of {frameBytes.Count}; top: " +
+                string.Join(", ", frameBytes.Select((b, i) => (b, i)).OrderByDescending(p => p.b).Take(30).Select(p => $"{p.i}:{p.b}")));
+            var hist = frameBytes.Where(b => b > 0).GroupBy(b => b).OrderByDescending(g => g.Count()).Take(10);
+            Console.Error.WriteLine("common sizes: " + string.Join(", ", hist.Select(g => $"{g.Key}x{g.Count()}")));
+        }
         gen0 = GC.CollectionCount(0) - gen0;
 
         // The success view hands over to the next level: its start (build and first physics step) is two frames.
