@@ -1,3 +1,4 @@
+using Pinwork.Game.State;
 using System.Diagnostics;
 
 namespace Pinwork.Bench.Figures;

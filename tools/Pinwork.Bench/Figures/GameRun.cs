@@ -1,3 +1,5 @@
+using Pinwork.Game.App.Startup;
+using Pinwork.Game.State;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Resources;

@@ -1,3 +1,4 @@
+using Pinwork.Game.Autoplay;
 using System.Globalization;
 using System.Numerics;
 
