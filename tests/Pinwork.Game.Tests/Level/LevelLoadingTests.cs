@@ -1,6 +1,7 @@
 using Kestrix;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.Level;
+using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.Level.Tables;
 using Pinwork.Game.State;
@@ -48,6 +49,39 @@ public sealed class LevelLoadingTests : IDisposable
 
         Assert.Equal(37, UserDataHandle.m_LevelData!.LevelID);
         Assert.Equal(5, Assert.Single(UserDataHandle.m_BxoData!.BoxItemDatas).ColorIndex);
+    }
+
+    [Theory]
+    [InlineData(12, null)]
+    [InlineData(13, "NewLevel/LevelDataSave/Nuts_Data_13 does not decipher")]
+    [InlineData(14, "NewLevel/BoxDataSave/Box_Data_14 is missing")]
+    [InlineData(15, "NewLevel/LevelDataSave/Nuts_Data_15 is missing")]
+    [InlineData(16, "NewLevel/BoxDataSave/Box_Data_16 ")]
+    public void TheReaderHandsBackBothRecordsOrTheErrorNamingTheFileAndKeepsNothing(int level, string? error)
+    {
+        Put("NewLevel/LevelDataSave/Nuts_Data_12.json", Enciphered(new LevelData { LevelID = 37 }));
+        Put("NewLevel/BoxDataSave/Box_Data_37.json", JsonSerializ.SerializeToJson(new BxoData { LevelID = 37 }));
+        Put("NewLevel/LevelDataSave/Nuts_Data_13.json", JsonSerializ.SerializeToJson(new LevelData { LevelID = 13 }));
+        Put("NewLevel/LevelDataSave/Nuts_Data_14.json", Enciphered(new LevelData { LevelID = 14 }));
+        Put("NewLevel/LevelDataSave/Nuts_Data_16.json", Enciphered(new LevelData { LevelID = 16 }));
+        Put("NewLevel/BoxDataSave/Box_Data_16.json", "{ \"LevelID\": ");
+        using var log = new LogCapture();
+
+        var records = LevelFiles.Read(level, LevelSource.Current);
+
+        Assert.Equal(level, records.FileNumber);
+        if (error == null)
+        {
+            Assert.True(records.Ok);
+            Assert.Equal(37, records.Boxes!.LevelID);
+        }
+        else
+        {
+            Assert.False(records.Ok);
+            Assert.Contains(error, records.Error);
+        }
+        Assert.Null(UserDataHandle.m_LevelData);
+        Assert.Empty(log.Lines); // the caller decides what to report
     }
 
     [Fact]

@@ -38,11 +38,11 @@ public sealed class LevelFileWriter : IDisposable
         AtomicFile.WriteAllText(Path.Combine(_staging, "resources", "OldLevelData", $"Level {n}.json"), exportedText);
 
         var board = ExportedLevelConversion.SaveNewLevelData(n) ?? throw new InvalidOperationException($"level {n}: conversion wrote nothing");
-        Copy(board, $"NewLevel/LevelDataSave/{UserDataHandle.BoardFileName(n)}.json");
+        Copy(board, $"NewLevel/LevelDataSave/{LevelFiles.BoardFileName(n)}.json");
 
         UserDataHandle.m_BxoData = level.Boxes;
         var boxes = UserDataHandle.SaveChessGameData(false, n, false) ?? throw new InvalidOperationException($"level {n}: toolbox record not written");
-        Copy(boxes, $"NewLevel/BoxDataSave/{UserDataHandle.BoxFileName(n)}.json");
+        Copy(boxes, $"NewLevel/BoxDataSave/{LevelFiles.BoxFileName(n)}.json");
 
         if (n == ShippedExportedLevel)
             AtomicFile.WriteAllText(Target($"OldLevelData/Level {n}.json"), exportedText);

@@ -5,7 +5,7 @@ using Pinwork.Engine.Resources;
 using Pinwork.Engine.Storage;
 using Pinwork.Forge.Plates;
 using Pinwork.Game.Rules;
-using Pinwork.Game.State;
+using Pinwork.Game.Level.Loading;
 
 namespace Pinwork.Forge.Levels;
 
@@ -27,9 +27,14 @@ public sealed class PreviewCommand : IForgeCommand
         var output = args.SkipWhile(a => a != "--out").Skip(1).FirstOrDefault() ?? $"level-{level}.png";
         var resources = new ResourceStore(context.ResourcesDir);
         _ = new EngineHost(resources, Path.Combine(Path.GetTempPath(), "pinwork-preview-" + Environment.ProcessId));
-        UserDataHandle.LoadLevelRecords(level);
+        var records = LevelFiles.Read(level);
+        if (records.Board == null)
+        {
+            Console.Error.WriteLine($"preview: level {level}: {records.Error}");
+            return 1;
+        }
         var outlines = PlateOutlines.FromResources(resources);
-        var layout = BoardLayout.Build(UserDataHandle.m_LevelData!, outlines.Get);
+        var layout = BoardLayout.Build(records.Board, outlines.Get);
 
         const int w = 800, h = 880;
         var px = new float[w * h * 3];

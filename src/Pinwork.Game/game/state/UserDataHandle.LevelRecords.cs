@@ -7,44 +7,25 @@ using Pinwork.Game.Level.Records;
 
 namespace Pinwork.Game.State;
 
-/// <summary>The level records of the game state: loading the board and toolbox records and writing them.</summary>
+/// <summary>The level records of the game state: the current board and toolbox records, read and written.</summary>
 public partial class UserDataHandle : TSingleton<UserDataHandle>
 {
-    public const string BoardFolder = "NewLevel/LevelDataSave/";
-    public const string PlainBoardFolder = "NewLevel/LevelDataSave2/";
-    public const string BoxFolder = "NewLevel/BoxDataSave/";
-    public const string PlainBoxFolder = "NewLevel/BoxDataSave2/";
-
     /// <summary>The current level's board record (null when the last read failed to parse).</summary>
     public static LevelData? m_LevelData;
     /// <summary>The current level's toolbox record.</summary>
     public static BxoData? m_BxoData;
 
-    /// <summary>Developer switch: read plain level files from the second folders.</summary>
-    public static bool OpenTestPath => GameSettings.Current.OpenTestPath;
-
-    public static string BoardFileName(int fileNumber) => string.Format("Nuts_Data_{0}", fileNumber);
-    public static string BoxFileName(int levelId) => string.Format("Box_Data_{0}", levelId);
-
     /// <summary>
-    /// Reads the board record of a file number into <see cref="m_LevelData"/>. A missing file is reported and
-    /// thrown to the caller (the board build stops, the previous records stay); a text that does not decipher
-    /// or parse leaves null.
+    /// Reads the board record of a file number into <see cref="m_LevelData"/> through <see cref="LevelFiles"/>.
+    /// A missing file is reported and thrown to the caller (the board build stops, the previous records stay);
+    /// a text that does not decipher or parse is reported and leaves null.
     /// </summary>
-    public static void CheckGameLevelData(int fileNumber, bool loading = false)
-    {
-        var path = (OpenTestPath ? PlainBoardFolder : BoardFolder) + BoardFileName(fileNumber);
-        var text = LoadPackagedText(path);
-        var plain = CryptoUtility.DecryptString(text, Constants.CryptoKey);
-        m_LevelData = JsonSerializ.DeSerializeToObj<LevelData>(OpenTestPath ? text : plain);
-    }
+    public static void CheckGameLevelData(int fileNumber, bool loading = false) =>
+        m_LevelData = Take(LevelFiles.ReadBoard(fileNumber, LevelSource.Current));
 
-    /// <summary>Reads the toolbox record of a level id (plain JSON in either folder) into <see cref="m_BxoData"/>.</summary>
-    public static void CheckGameBoxData(int levelId, bool loading = false)
-    {
-        var path = (OpenTestPath ? PlainBoxFolder : BoxFolder) + BoxFileName(levelId);
-        m_BxoData = JsonSerializ.DeSerializeToObj<BxoData>(LoadPackagedText(path));
-    }
+    /// <summary>Reads the toolbox record of a level id into <see cref="m_BxoData"/>, as <see cref="CheckGameLevelData"/> does.</summary>
+    public static void CheckGameBoxData(int levelId, bool loading = false) =>
+        m_BxoData = Take(LevelFiles.ReadBoxes(levelId, LevelSource.Current));
 
     /// <summary>
     /// Reads both records for a level: the board file of its file number, then the toolbox record named by
@@ -71,7 +52,7 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
             return null;
         }
         var folder = Path.Combine(EngineHost.Current.WritableFolder, isLevelData ? "LevelDataSave2" : "BoxDataSave");
-        var file = Path.Combine(folder, (isLevelData ? BoardFileName(index) : BoxFileName(index)) + ".json");
+        var file = Path.Combine(folder, (isLevelData ? LevelFiles.BoardFileName(index) : LevelFiles.BoxFileName(index)) + ".json");
         var text = JsonSerializ.SerializeToJson(record);
         Log.e(isLevelData ? "写入关卡数据" : "写入Box数据");
         if (Encipher)
@@ -87,12 +68,18 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
         return IOHelper.WriteFile(file, text) ? file : null;
     }
 
-    private static string LoadPackagedText(string path)
+    private static T? Take<T>(LevelFileRead<T> read) where T : class
     {
-        var text = EngineHost.Current.Resources.LoadText(path);
-        if (text != null) return text;
-        var message = "level file " + path + " is missing from the packaged resources";
-        EngineLog.Error(message);
-        throw new FileNotFoundException(message, path);
+        switch (read.Fault)
+        {
+            case LevelFileFault.Missing:
+                EngineLog.Error(read.Error!);
+                throw new FileNotFoundException(read.Error, read.Path);
+            case LevelFileFault.Unreadable:
+                Log.e(read.Error + " 异常信息打印 ");
+                return null;
+            default:
+                return read.Record;
+        }
     }
 }
