@@ -274,7 +274,7 @@ public sealed partial class MediationService
     public string FilePath => m_Writer.FilePath;
 
     /// <summary>
-    /// The service in use: an installed one, or else the service of the current engine's writable folder with the
+    /// The service in use: an installed one, or else one writing beside the current analytics services, with the
     /// game's settings, made on first use and made again when another engine host takes over.
     /// </summary>
     public static MediationService Current
@@ -290,7 +290,8 @@ public sealed partial class MediationService
                 EngineHost host = EngineHost.Current;
                 s_Host = host;
                 s_Installed = false;
-                return s_Current = new MediationService(host.WritableFolder, AdSettings.Current.Mediation,
+                // Its file goes beside the analytics services' files.
+                return s_Current = new MediationService(AnalyticsServices.Current.WritableFolder, AdSettings.Current.Mediation,
                     action => ThreadMgr.S?.RunOnEngineThread(action), () => host.Time.RealTime);
             }
         }
