@@ -11,7 +11,7 @@ namespace Pinwork.Game.Platform.Ads;
 /// revenue from the settings. Notices are raised on a worker thread of the service, one after another in the
 /// order they happened, as a mobile SDK delivers them. Every call it receives and every notice it raises is
 /// appended to "analytics/mediation.jsonl" in the writable folder.
-/// Calls that show, hide or move a view come from the main thread, where the views live.
+/// Full-screen ads are shown from the main thread, where the views live; banner calls may come from any thread.
 /// </summary>
 public sealed partial class MediationService
 {
