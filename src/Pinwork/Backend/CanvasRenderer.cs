@@ -16,6 +16,10 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly PictureTextures _textures;
     private readonly FontAtlases _fonts;
     private readonly RenderTexture2D _target;
+    private readonly StillPrefix _still = new();
+    // The still prefix's pixels at the letterbox's size; made when first needed, remade when the window is resized.
+    private RenderTexture2D _stillTexture;
+    private bool _hasStillTexture;
 
     /// <summary>What shows where nothing is drawn.</summary>
     public Rgba Background { get; set; } = Rgba.Black;
@@ -38,28 +42,64 @@ internal sealed class CanvasRenderer : IDisposable
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
-        DrawList(commands, 1, 0, 0);
+        DrawList(commands, 0, commands.Count, 1, 0, 0);
         Raylib.EndTextureMode();
     }
 
     /// <summary>
     /// Shows the list in the window: black bars, and the canvas drawn at the letterbox's pixel size inside
-    /// them, clipped to it. No texture the size of the canvas is filled first.
+    /// them, clipped to it. No texture the size of the canvas is filled first. The leading commands that stay
+    /// the same from frame to frame come from a texture (see <see cref="StillPrefix"/>) instead of being drawn.
     /// </summary>
     public void DrawToWindow(IReadOnlyList<DrawCommand> commands, Letterbox box)
     {
+        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
+        int w = Math.Max((int)MathF.Round(box.Width), 1), h = Math.Max((int)MathF.Round(box.Height), 1);
+        int redraw = _still.Update(commands, w, h);
+        if (redraw > 0)
+        {
+            // The texture's pixels are the window's pixels of the letterboxed area, its corner at (x, y).
+            EnsureStillTexture(w, h);
+            Raylib.BeginTextureMode(_stillTexture);
+            Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+            DrawList(commands, 0, redraw, box.Scale, box.OffsetX - x, box.OffsetY - y);
+            Raylib.EndTextureMode();
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
-        int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.DrawRectangle(x, y, w, h, Premultiplied.ToColor(Background with { A = 1 }));
-        DrawList(commands, box.Scale, box.OffsetX, box.OffsetY);
+        int first = _still.CachedCount;
+        if (first > 0)
+            ShowStill(x, y, w, h);
+        else
+            Raylib.DrawRectangle(x, y, w, h, Premultiplied.ToColor(Background with { A = 1 }));
+        DrawList(commands, first, commands.Count, box.Scale, box.OffsetX, box.OffsetY);
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
     }
 
-    private void DrawList(IReadOnlyList<DrawCommand> commands, float scale, float offsetX, float offsetY)
+    /// <summary>Copies the still part: opaque, one texel a pixel, so it goes in without blending.</summary>
+    private void ShowStill(int x, int y, int w, int h)
+    {
+        var texture = _stillTexture.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // A render texture is stored bottom row first: a negative source height turns it upright.
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, w, -h), new Vector2(x, y), Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void EnsureStillTexture(int width, int height)
+    {
+        if (_hasStillTexture && _stillTexture.Texture.Width == width && _stillTexture.Texture.Height == height) return;
+        if (_hasStillTexture) Raylib.UnloadRenderTexture(_stillTexture);
+        _stillTexture = Raylib.LoadRenderTexture(width, height);
+        _hasStillTexture = true;
+    }
+
+    private void DrawList(IReadOnlyList<DrawCommand> commands, int from, int to, float scale, float offsetX, float offsetY)
     {
         _scale = scale;
         _offsetX = offsetX;
@@ -67,7 +107,7 @@ internal sealed class CanvasRenderer : IDisposable
         // Sprites mirrored by a negative scale turn their corners round; draw both faces.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var command = commands[i];
             if (command.Color.A <= 0)
@@ -190,5 +230,9 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void Dispose() => Raylib.UnloadRenderTexture(_target);
+    public void Dispose()
+    {
+        if (_hasStillTexture) Raylib.UnloadRenderTexture(_stillTexture);
+        Raylib.UnloadRenderTexture(_target);
+    }
 }
