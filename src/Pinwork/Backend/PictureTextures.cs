@@ -15,6 +15,14 @@ internal sealed unsafe class PictureTextures : IDisposable
     }
 
     private readonly List<Texture2D> _uploaded = new();
+    private readonly bool _blendMipmapLevels;
+
+    /// <param name="blendMipmapLevels">
+    /// Blend the two nearest mipmap levels (trilinear), as the canvas texture of a screenshot is drawn; else
+    /// filter within the nearest level only, which looks the same at the window's steady scale and costs
+    /// software OpenGL about a quarter less for every pixel of every sprite.
+    /// </param>
+    public PictureTextures(bool blendMipmapLevels) => _blendMipmapLevels = blendMipmapLevels;
 
     public Texture2D Get(Picture picture)
     {
@@ -27,7 +35,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         return texture;
     }
 
-    private static Texture2D Upload(Picture picture)
+    private Texture2D Upload(Picture picture)
     {
         var pixels = Premultiplied.FromStraight(picture.Pixels);
         Texture2D texture;
@@ -48,6 +56,8 @@ internal sealed unsafe class PictureTextures : IDisposable
         if (mipmaps)
             Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        if (mipmaps && !_blendMipmapLevels)
+            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         // Clamp, so that filtering at a sprite's border does not wrap round to the opposite edge.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
