@@ -1,6 +1,11 @@
 using System.Numerics;
-using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
+using Pinwork.Game.Board;
+using Pinwork.Game.Flow;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Autoplay;
 
 /// <summary>
 /// The built-in player's way through the views around the board: after a win it presses the ad button when an

@@ -6,6 +6,10 @@ using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Flow;
 
 /// <summary>
 /// The props: the drill (one more hole) and the double toolbox (the waiting toolbox opens beside the active

@@ -1,4 +1,7 @@
 using Kestrix;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Flow;
 
 /// <summary>The lost level's revive: one more hole for gold or for a rewarded ad.</summary>
 public sealed partial class GameViewHandle

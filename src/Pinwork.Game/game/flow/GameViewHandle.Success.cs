@@ -1,11 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Kestrix;
-using Pinwork.Engine;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
+using Pinwork.Engine;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
 using SdkAdapter;
+
+namespace Pinwork.Game.Flow;
 
 /// <summary>The won level: the success view, the multiplier wheel, the reward and the move to the next level.</summary>
 public sealed partial class GameViewHandle

@@ -1,7 +1,13 @@
 using Kestrix;
+using Pinwork.Game.App.Panels;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Board;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
 using SdkAdapter;
+
+namespace Pinwork.Game.Flow;
 
 /// <summary>
 /// The flow controller beside the game panel: it owns the buttons of the game screen and works on the widgets

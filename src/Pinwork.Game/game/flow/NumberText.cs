@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Pinwork.Game.Flow;
+
 /// <summary>Whole numbers as text, made once each, so counters that change every frame make no new strings.</summary>
 public static class NumberText
 {

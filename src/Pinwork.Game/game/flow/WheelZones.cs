@@ -1,3 +1,5 @@
+namespace Pinwork.Game.Flow;
+
 /// <summary>
 /// The multiplier wheel's zones: the pointer's angle from upright picks the amount paid for watching an ad.
 /// </summary>

@@ -2,7 +2,9 @@ using System.Numerics;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;
-using static UiParts;
+using static Pinwork.Game.View.UiParts;
+
+namespace Pinwork.Game.View;
 
 /// <summary>The coin layer of the reward burst (above every view) and the coin template cloned into it.</summary>
 public static class CoinBurstBuilder

@@ -2,7 +2,9 @@ using System.Numerics;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
-using static UiParts;
+using static Pinwork.Game.View.UiParts;
+
+namespace Pinwork.Game.View;
 
 /// <summary>
 /// The failure view over the board: a card with the title, a picture of one more hole, the offer, the revive

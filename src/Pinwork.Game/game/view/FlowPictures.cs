@@ -1,3 +1,5 @@
+namespace Pinwork.Game.View;
+
 /// <summary>Names of the pictures of the views around the board: success and failure views, coins, props, locks.</summary>
 public static class FlowPictures
 {

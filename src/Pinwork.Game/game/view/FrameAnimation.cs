@@ -2,6 +2,8 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.View;
+
 /// <summary>
 /// Plays a picture sequence on an image once, at a fixed frame rate, and holds the last frame. The clip's
 /// name is the one the animation was made under ("animation").

@@ -2,7 +2,9 @@ using System.Numerics;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
-using static UiParts;
+using static Pinwork.Game.View.UiParts;
+
+namespace Pinwork.Game.View;
 
 /// <summary>
 /// The prop buttons under the board (drill, double toolbox) with their badges and lock covers, and the drill

@@ -3,7 +3,9 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
-using static UiParts;
+using static Pinwork.Game.View.UiParts;
+
+namespace Pinwork.Game.View;
 
 /// <summary>
 /// The success view over the board: a card with the title, stars and either the plain next button (early

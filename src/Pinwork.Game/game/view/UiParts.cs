@@ -1,8 +1,10 @@
 using System.Numerics;
-using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
+
+namespace Pinwork.Game.View;
 
 /// <summary>
 /// Small builders for the widgets of the game screen's views: rectangles placed from their parent's centre,

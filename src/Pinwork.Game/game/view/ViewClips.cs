@@ -1,6 +1,8 @@
 using Kestrix;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.View;
+
 /// <summary>
 /// Named animation clips of a view, each a short tweened sequence set up by the view's builder;
 /// <see cref="Play"/> starts one by name, as an animation component would.
