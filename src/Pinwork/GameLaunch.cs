@@ -24,6 +24,8 @@ internal static class GameLaunch
         if (options.Level is { } level)
             UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
+        if (options.OpenPanel != null && Enum.TryParse<UIID>(options.OpenPanel, out var panel))
+            OpenPanelAfterStart.AddToScene(panel);
         if (options.Autoplay)
         {
             host.Log = new Hosting.StandardErrorLog();
