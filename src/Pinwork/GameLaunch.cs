@@ -1,5 +1,6 @@
 using Pinwork.CommandLine;
 using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.App.Startup;
 using Pinwork.Game.Autoplay;

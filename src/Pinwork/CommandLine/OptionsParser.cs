@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pinwork.Game.App.Panels;
 
 namespace Pinwork.CommandLine;
 

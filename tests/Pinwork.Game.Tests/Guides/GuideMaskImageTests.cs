@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Guide;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Guides;

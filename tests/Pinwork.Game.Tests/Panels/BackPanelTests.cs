@@ -1,4 +1,9 @@
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Version;
+using Pinwork.Game.Cover;
+using Pinwork.Game.Panels;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Panels;

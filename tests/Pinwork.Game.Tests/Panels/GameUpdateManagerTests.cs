@@ -1,4 +1,8 @@
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Version;
+using Pinwork.Game.Panels;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Panels;
@@ -17,10 +21,10 @@ public class GameUpdateManagerTests
     [InlineData("Available", "Downloaded", "ServiceUnavailable", false, false)]
     public void Each_answer_of_the_update_service_leads_down_its_own_path(string availability, string final, string error, bool starts, bool completes)
     {
-        var before = GameSettings.Current;
+        var before = SettingsReader.Current;
         try
         {
-            GameSettings.Current = GameSettings.FromJson(
+            SettingsReader.Current = SettingsReader.FromJson(
                 $"{{\"UpdateAvailability\":\"{availability}\",\"UpdateFinalStatus\":\"{final}\",\"UpdateErrorCode\":\"{error}\"}}");
             using var game = new GameHost();
             var manager = GameUpdateManager.S!;
@@ -39,17 +43,17 @@ public class GameUpdateManagerTests
         }
         finally
         {
-            GameSettings.Current = before;
+            SettingsReader.Current = before;
         }
     }
 
     [Fact]
     public void A_setting_that_names_no_answer_is_reported_and_read_as_no_update()
     {
-        var before = GameSettings.Current;
+        var before = SettingsReader.Current;
         try
         {
-            GameSettings.Current = GameSettings.FromJson("{}", name => name == "PINWORK_UPDATEAVAILABILITY" ? "sometimes" : null);
+            SettingsReader.Current = SettingsReader.FromJson("{}", name => name == "PINWORK_UPDATEAVAILABILITY" ? "sometimes" : null);
             using var game = new GameHost();
             GameUpdateManager.S!.OpenCheck();
             game.Seconds(2);
@@ -59,7 +63,7 @@ public class GameUpdateManagerTests
         }
         finally
         {
-            GameSettings.Current = before;
+            SettingsReader.Current = before;
         }
     }
 }

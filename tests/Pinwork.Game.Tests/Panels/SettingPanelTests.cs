@@ -2,6 +2,10 @@ using Kestrix;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Board;
+using Pinwork.Game.Panels;
 
 namespace Pinwork.Game.Tests.Panels;
 

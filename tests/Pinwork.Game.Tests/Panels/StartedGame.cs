@@ -1,6 +1,11 @@
 using System.Numerics;
 using Kestrix;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
+using Pinwork.Game.Panels;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Panels;
@@ -11,7 +16,7 @@ namespace Pinwork.Game.Tests.Panels;
 /// </summary>
 public sealed class StartedGame : IDisposable
 {
-    private readonly GameSettings m_Before = GameSettings.Current;
+    private readonly SettingsReader m_Before = SettingsReader.Current;
     public GameHost Game { get; }
 
     public StartedGame(string settingsJson = "{}", Action<GameHost>? beforeStart = null)
@@ -20,7 +25,7 @@ public sealed class StartedGame : IDisposable
         AssetDataTable.ResetInstance();
         UserDataHandle.ResetStatics();
         CCEDMsgDispatcher.ClearAll();
-        GameSettings.Current = GameSettings.FromJson(settingsJson);
+        SettingsReader.Current = SettingsReader.FromJson(settingsJson);
         Game = new GameHost();
         beforeStart?.Invoke(Game);
         AppLoader.AddToScene();
@@ -46,7 +51,7 @@ public sealed class StartedGame : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        GameSettings.Current = m_Before;
+        SettingsReader.Current = m_Before;
         UIDataTable.Clear();
         AssetDataTable.ResetInstance();
     }

@@ -1,3 +1,7 @@
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Panels;
+using Pinwork.Game.Platform.Store;
 using Pinwork.Game.Platform;
 using Pinwork.Game.Tests.Support;
 
@@ -14,11 +18,11 @@ public class StorePageTests
     [InlineData("https://pinwork.example/game?from=app&x=1", true, "opened the page")]
     public void The_store_button_opens_only_the_web_address_of_the_setting_as_one_argument(string address, bool opens, string logged)
     {
-        var before = (GameSettings.Current, SystemOpener.Start);
+        var before = (SettingsReader.Current, SystemOpener.Start);
         var launches = new List<SystemOpener.Launch>();
         try
         {
-            GameSettings.Current = GameSettings.FromJson("{}", name => name == "PINWORK_STOREPAGEURL" ? address : null);
+            SettingsReader.Current = SettingsReader.FromJson("{}", name => name == "PINWORK_STOREPAGEURL" ? address : null);
             SystemOpener.Start = launch => { launches.Add(launch); return true; };
             using var log = new LogCapture();
 
@@ -39,7 +43,7 @@ public class StorePageTests
         }
         finally
         {
-            (GameSettings.Current, SystemOpener.Start) = before;
+            (SettingsReader.Current, SystemOpener.Start) = before;
         }
     }
 }

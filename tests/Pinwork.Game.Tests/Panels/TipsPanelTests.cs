@@ -1,5 +1,8 @@
 using Kestrix;
 using Pinwork.Engine.Drawing;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Panels;
 
 namespace Pinwork.Game.Tests.Panels;
 

@@ -1,4 +1,5 @@
 using Pinwork.Forge.Board;
+using Pinwork.Game.View;
 
 namespace Pinwork.Forge.Panels;
 

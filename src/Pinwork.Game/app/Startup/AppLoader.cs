@@ -1,4 +1,5 @@
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Cover;
 
 namespace Pinwork.Game.App.Startup;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using Kestrix;
+using Pinwork.Game.Platform.Update;
 using Pinwork.Game.Platform;
+
+namespace Pinwork.Game.App.Version;
 
 /// <summary>
 /// Asks the store's update service once per process whether a newer version exists and, if so, runs a

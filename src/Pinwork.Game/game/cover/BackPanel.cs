@@ -1,11 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using Pinwork.Engine;
+using Kestrix;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
+using Pinwork.Engine;
+using Pinwork.Game.App.Version;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Cover;
 
 /// <summary>
 /// The loading cover of the first scene: it hides the screen while the game starts, with a bar and a

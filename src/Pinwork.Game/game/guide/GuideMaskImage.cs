@@ -3,6 +3,8 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.Guide;
+
 /// <summary>
 /// The guides' dimming overlay: its own rectangle filled, with a hole cut out where <see cref="inner_trans"/>
 /// lies, the hole's corners rounded to a radius of the hole width divided by <see cref="Radius"/> (0 gives a

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Kestrix;
-using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Panels;
 
 /// <summary>The panel asset: registered under its template path, loaded by the panel manager by the name "SettingPanel".</summary>
 [UITemplate(TEMPLATE_PATH)]

@@ -1,10 +1,17 @@
 using System.Reflection;
 using FormData;
+using I18NRow = FormData.I18N;
 using Kestrix;
-using Pinwork.Game.Platform;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Level.Tables;
+using Pinwork.Game.Platform.Store;
+using Pinwork.Game.Platform;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Panels;
 
 /// <summary>
 /// The settings panel: sound and vibration switches (each persisted at once), the language list (applied only
@@ -81,9 +88,9 @@ public sealed partial class SettingPanel : AbstractPanel
     }
 
     /// <summary>The language columns of the text table, in table order (the columns after its key column).</summary>
-    public static IReadOnlyList<string> LanguageColumns { get; } = typeof(I18N)
+    public static IReadOnlyList<string> LanguageColumns { get; } = typeof(I18NRow)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
-        .Where(f => f.FieldType == typeof(string) && f.Name != nameof(I18N.ID))
+        .Where(f => f.FieldType == typeof(string) && f.Name != nameof(I18NRow.ID))
         .OrderBy(f => f.MetadataToken)
         .Select(f => f.Name)
         .ToArray();
@@ -92,7 +99,7 @@ public sealed partial class SettingPanel : AbstractPanel
     {
         var current = I18NMgr.S.language.ToString();
         SelectLanguage = current;
-        var rows = FormDataManager.GetFormData<I18N>();
+        var rows = FormDataManager.GetFormData<I18NRow>();
         var first = ((RectTransform)Confirm_btn_item.Transform).AnchoredPosition;
         for (var i = 0; i < LanguageColumns.Count; i++)
         {
@@ -132,7 +139,7 @@ public sealed partial class SettingPanel : AbstractPanel
             if (EntryLabel(entries[index]) is { } label) label.Color = SelectedLabelColor;
         }
         // The preview is read in the selected language itself, straight from the table.
-        var rows = FormDataManager.GetFormData<I18N>();
+        var rows = FormDataManager.GetFormData<I18NRow>();
         launtext.Text = rows.TryGetValue("language_toast", out var toast) ? GetFieldOrPropertyValue(toast, SelectLanguage) ?? "" : "";
         lang_Text.Text = rows.TryGetValue("language_comfirm", out var confirm) ? GetFieldOrPropertyValue(confirm, SelectLanguage) ?? "" : "";
     }

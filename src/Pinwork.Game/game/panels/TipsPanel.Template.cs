@@ -3,6 +3,9 @@ using Kestrix;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Panels;
 
 /// <summary>The panel asset: registered under its template path, loaded by the panel manager by the name "TipsPanel".</summary>
 [UITemplate(TEMPLATE_PATH)]

@@ -5,6 +5,8 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
 
+namespace Pinwork.Game.Panels;
+
 /// <summary>
 /// Floating tips: each text fades in, stays two seconds, then rises and fades out; several can be on screen
 /// together. The panel's root hides itself when its last tip has gone.

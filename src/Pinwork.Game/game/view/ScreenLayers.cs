@@ -1,3 +1,5 @@
+namespace Pinwork.Game.View;
+
 /// <summary>
 /// Sorting layers of the screen, bottom to top. Layers, not orders, keep these apart: the panel manager
 /// rewrites the sorting orders of a panel's canvases whenever panels are re-sorted, but leaves their layers.

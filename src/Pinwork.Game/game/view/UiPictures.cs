@@ -1,3 +1,5 @@
+namespace Pinwork.Game.View;
+
 /// <summary>Resource paths of the pictures of the guides, the settings and tips panels and the loading cover.</summary>
 public static class UiPictures
 {

@@ -1,6 +1,7 @@
 using Kestrix;
+using Pinwork.Game.Platform;
 
-namespace Pinwork.Game.Platform;
+namespace Pinwork.Game.Platform.Store;
 
 /// <summary>
 /// The game's page in the store. On the desktop it is the game's web page: the fixed address of the setting

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Pinwork.Game.Platform;
+namespace Pinwork.Game.Platform.Store;
 
 /// <summary>
 /// Opens a web address with the system's opener: `xdg-open` on Linux and `open` on macOS, each given the

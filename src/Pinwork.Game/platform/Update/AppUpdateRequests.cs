@@ -1,4 +1,4 @@
-namespace Pinwork.Game.Platform;
+namespace Pinwork.Game.Platform.Update;
 
 /// <summary>
 /// An answer of the update service that arrives later: done once the engine's clock reaches its due time.

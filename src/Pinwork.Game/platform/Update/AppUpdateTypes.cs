@@ -1,4 +1,4 @@
-namespace Pinwork.Game.Platform;
+namespace Pinwork.Game.Platform.Update;
 
 /// <summary>Whether the store has a newer version for this installation.</summary>
 public enum UpdateAvailability

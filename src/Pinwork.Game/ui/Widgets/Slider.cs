@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pinwork.Engine.Scene;
 
+namespace Kestrix;
+
 /// <summary>A progress bar: its fill rectangle grows from the left edge of the bar to the share <see cref="value"/> of its width.</summary>
 public sealed class Slider : Component
 {

@@ -1,5 +1,8 @@
 using Kestrix;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+
+namespace Pinwork.Game.App.Startup;
 
 /// <summary>
 /// Opens a panel over the game as soon as the start-up has opened the first panel, then removes itself

@@ -5,6 +5,8 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.View;
+
 /// <summary>
 /// Small builders for code-made screens: rectangles placed by their centre relative to the parent's centre
 /// (canvas units, y up), pictures, and texts that follow the current language.
