@@ -17,12 +17,9 @@ public static class GuideArt
         var fist = Shape.RoundBox(160, 104, 58, 54, 34);
         var knuckles = Shape.Union(Shape.Disc(112, 150, 22), Shape.Disc(120, 76, 20), Shape.Disc(108, 112, 21));
         var thumb = Shape.Segment(150, 160, 118, 196, 18);
-        var cuff = Shape.RoundBox(206, 56, 26, 44, 12);
         var glove = Shape.Union(finger, fist, knuckles, thumb);
         var outline = Colour.Hex("2D3258");
-        r.Shadow(Shape.Union(glove, cuff), 6, 10, 10, Colour.Black.WithAlpha(0.3));
-        r.Fill(Shape.Grow(cuff, 6), outline);
-        r.Fill(cuff, Gradient.Vertical(12, Colour.Hex("7FA6FF"), 100, Colour.Hex("4B78F0")));
+        r.Shadow(glove, 6, 10, 10, Colour.Black.WithAlpha(0.3));
         r.Fill(Shape.Grow(glove, 6), outline);
         r.Fill(glove, Gradient.Radial(150, 80, 190, Colour.White, Colour.Hex("DCE3F2")));
         // Creases between the curled fingers.
@@ -45,14 +42,12 @@ public static class GuideArt
         return r;
     }
 
-    /// <summary>A white speech bubble with a tail at its top, the guide text's box.</summary>
+    /// <summary>A white rounded box with a blue rim, the guide text's box.</summary>
     public static Raster Bubble()
     {
         const int w = 900, h = 280;
         var r = new Raster(w, h);
-        var body = Shape.RoundBox(w / 2.0, h / 2.0 + 14, w / 2.0 - 14, h / 2.0 - 34, 48);
-        var tail = Shape.Polygon(new[] { (w / 2.0 - 34, 44.0), (w / 2.0, 6.0), (w / 2.0 + 34, 44.0) });
-        var bubble = Shape.Union(body, tail);
+        var bubble = Shape.RoundBox(w / 2.0, h / 2.0, w / 2.0 - 14, h / 2.0 - 24, 48);
         r.Shadow(bubble, 0, 8, 10, Colour.Black.WithAlpha(0.3));
         r.Fill(Shape.Grow(bubble, 5), PanelArt.BlueDeep);
         r.Fill(bubble, Gradient.Vertical(0, Colour.White, h, Colour.Hex("EEF3FF")));
