@@ -31,6 +31,7 @@ internal static class GameLaunch
         AppLoader.AddToScene();
         if (options.OpenPanel != null && Enum.TryParse<UIID>(options.OpenPanel, out var panel))
             OpenPanelAfterStart.AddToScene(panel);
+        SdkAdapter.RewardAdDevKey.Attach();
         if (options.Autoplay)
         {
             host.Log = new Hosting.StandardErrorLog();
