@@ -67,6 +67,7 @@ public class CommandLineTests
     [InlineData("--screenshot-frame", "10")]
     [InlineData("--screenshot", "shot.png", "--screenshot-frame", "90", "--frames", "30")]
     [InlineData("--open-panel", "GamePanel")]
+    [InlineData("--open-panel", "TipsPanel")]
     [InlineData("--open-panel", "settingpanel")]
     public void A_bad_command_line_is_an_error(params string[] args)
     {

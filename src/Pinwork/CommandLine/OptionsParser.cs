@@ -30,7 +30,7 @@ public static partial class OptionsParser
           --screenshot-frame N  the frame after which the screenshot is taken (default 60)
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
           --level-editor        open the level editor instead of the game
-          --open-panel NAME     open a panel over the game once it has started (SettingPanel, TipsPanel)
+          --open-panel NAME     open a panel over the game once it has started (SettingPanel)
           --help                print this text
         """;
 
@@ -40,7 +40,7 @@ public static partial class OptionsParser
         ["--headless", "--autoplay", "--level-editor"];
 
     /// <summary>The panels --open-panel may open over the game.</summary>
-    public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel), nameof(UIID.TipsPanel)];
+    public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel)];
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
     private static partial Regex LanguageCode();
