@@ -3,6 +3,7 @@ using Pinwork.Game.Level;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Tests.Board;
 using Pinwork.Game.Tests.Support;
 using static Pinwork.Game.Tests.Board.BoardFixture;
@@ -150,11 +151,42 @@ public class LevelRecordInputTests
             panel.ResetGame(false);
             f.Game.Frames(60);
             var errors = f.Game.Lines("error").ToList();
-            // Besides the refusal, only the parser's own line and the missing toolbox file's may appear.
-            Assert.True(errors.All(l => l.StartsWith("level 2 (file Nuts_Data_2) is refused:") || l.Contains("异常信息打印")
-                                        || l.EndsWith("is missing from the packaged resources")),
+            Assert.True(errors.Count == 0 || (errors.Count == 1 && errors[0].StartsWith("level 2 (file Nuts_Data_2) is refused:")),
                 $"{kind}: {string.Join(" | ", errors)}\n{text}");
             Assert.NotEmpty(UserDataHandle.AllNailItem);
+        }
+    }
+
+    [Fact]
+    public void Mutants_of_the_shipped_board_and_toolbox_files_read_and_check_without_throwing()
+    {
+        using var packaged = new PackagedHost();
+        var shipped = LevelFiles.Read(1, LevelSource.Current);
+        Assert.True(shipped.Ok, shipped.Error);
+        using var folder = new TempFolder();
+        var store = new Pinwork.Engine.Resources.ResourceStore(folder.Path);
+        var source = new LevelSource(store, PlainFiles: true, Constants.CryptoKey);
+        var boardFile = Path.Combine(folder.Path, LevelFiles.BoardPath(1, true) + ".json");
+        var boxFile = Path.Combine(folder.Path, LevelFiles.BoxPath(1, true) + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(boardFile)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(boxFile)!);
+        var goodBoard = JsonSerializ.SerializeToJson(shipped.Board!);
+        var goodBoxes = JsonSerializ.SerializeToJson(shipped.Boxes!);
+        bool Picture(string id) => packaged.Host.Resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id) != null;
+
+        var cases = new[] { (boardFile, goodBoard, boxFile, goodBoxes), (boxFile, goodBoxes, boardFile, goodBoard) };
+        foreach (var (mutated, good, other, otherGood) in cases)
+        {
+            File.WriteAllText(other, otherGood);
+            foreach (var (kind, text) in Mutants.OfJson(good))
+            {
+                File.WriteAllText(mutated, text);
+                var read = LevelFiles.Read(1, source);
+                var problem = read.Ok ? LevelRecordCheck.Problem(read.Board, read.Boxes, Picture) : read.Error;
+                // An accepted record holds only what the editor's writer can write back.
+                if (problem == null) JsonSerializ.SerializeToJson(read.Board!);
+                else Assert.False(string.IsNullOrWhiteSpace(problem), kind.ToString());
+            }
         }
     }
 
