@@ -25,6 +25,7 @@ public class LevelRecordInputTests
         { "layer scale 0", "Scale" },
         { "plate position 2^32", "Position" },
         { "loose screw NaN", "stands at" },
+        { "plate screw carrying infinity", "plate 1 'bar' screw 1 stands at (" },
         { "LayerNailData null", "LayerNailData is null" },
         { "m_LayerDatas null", "m_LayerDatas is null" },
         { "plate without transform", "PuzzleTransformData is null" },
@@ -47,6 +48,7 @@ public class LevelRecordInputTests
             case "layer scale 0": layer.LayerTransformData.Scale = new Vector3Data(0, 0, 0); break;
             case "plate position 2^32": plate.PuzzleTransformData!.Position = new Vector3Data(4294967296f, 0, 0); break;
             case "loose screw NaN": layer.LayerNailData[0].Nail_Pos_X = float.NaN; break;
+            case "plate screw carrying infinity": plate.NailDataS[0].Nail_Pos_X = float.PositiveInfinity; break;
             case "LayerNailData null": layer.LayerNailData = null!; break;
             case "m_LayerDatas null": board.m_LayerDatas = null!; break;
             case "plate without transform": plate.PuzzleTransformData = null; break;

@@ -109,7 +109,8 @@ public static class LevelRecordCheck
         if (nail == null) return where + " is null";
         if (nail.NailClorIndex is < 0 or >= ColourCount) return $"{where} has colour {nail.NailClorIndex} (0 to {ColourCount - 1})";
         if (Transform(nail.NailTransformData, where + " NailTransformData", required: true) is { } bad) return bad;
-        if (loose && (Offset(nail.Nail_Pos_X) || Offset(nail.Nail_Pos_Y)))
+        // Read for loose screws only, but carried for all: either way it must be a finite number.
+        if ((loose || !float.IsFinite(nail.Nail_Pos_X) || !float.IsFinite(nail.Nail_Pos_Y)) && (Offset(nail.Nail_Pos_X) || Offset(nail.Nail_Pos_Y)))
             return $"{where} stands at ({Text(nail.Nail_Pos_X)}, {Text(nail.Nail_Pos_Y)})";
         if (++count > MaxScrews) return $"the board has more than {MaxScrews} screws";
         return null;
