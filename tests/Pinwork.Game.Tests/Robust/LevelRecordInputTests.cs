@@ -23,6 +23,7 @@ public class LevelRecordInputTests
     public static TheoryData<string, string> Faults => new()
     {
         { "layer scale 0", "Scale" },
+        { "plate depth scale 1e38", "PuzzleTransformData Scale (1, 1, 1E+38) is out of range" },
         { "plate position 2^32", "Position" },
         { "loose screw NaN", "stands at" },
         { "plate screw carrying infinity", "plate 1 'bar' screw 1 stands at (" },
@@ -46,6 +47,7 @@ public class LevelRecordInputTests
         switch (fault)
         {
             case "layer scale 0": layer.LayerTransformData.Scale = new Vector3Data(0, 0, 0); break;
+            case "plate depth scale 1e38": plate.PuzzleTransformData!.Scale = new Vector3Data(1, 1, 1e38f); break;
             case "plate position 2^32": plate.PuzzleTransformData!.Position = new Vector3Data(4294967296f, 0, 0); break;
             case "loose screw NaN": layer.LayerNailData[0].Nail_Pos_X = float.NaN; break;
             case "plate screw carrying infinity": plate.NailDataS[0].Nail_Pos_X = float.PositiveInfinity; break;
