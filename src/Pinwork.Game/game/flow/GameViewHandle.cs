@@ -38,6 +38,7 @@ public sealed partial class GameViewHandle : Component
         Bind(m_GameView.Next_btn_long, NextButton);
         Bind(m_GameView.Next_btn_short, NextButton);
         Bind(m_GameView.Ads_btn, AdsButton);
+        InitGuidBtn();
     }
 
     private static void Bind(SceneObject button, Action press) =>

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
 using Pinwork.Game.Board;
+using Pinwork.Game.Guide;
 using Pinwork.Game.State;
 
 namespace Pinwork.Game.View;
@@ -83,6 +84,7 @@ public static class GameScreenBuilder
         BuildTopBar(view, screen, resources);
         SuccessViewBuilder.Build(view, screen);
         FailViewBuilder.Build(view, screen);
+        GuideScreenBuilder.Build(view, screen);
         CoinBurstBuilder.Build(view, screen);
         return view;
     }
