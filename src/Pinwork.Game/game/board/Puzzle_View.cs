@@ -31,9 +31,12 @@ public sealed class Puzzle_View : Component, IMsgSender
     public string m_Nail = "";
     public PuzzleData data = null!;
     public int layerID;
+    private bool _playable = true;
 
-    public void Init(PuzzleData record, int layer)
+    /// <param name="playable">False for a still board (the level editor's): its screws take no taps.</param>
+    public void Init(PuzzleData record, int layer, bool playable = true)
     {
+        _playable = playable;
         data = record;
         PuzzleID = record.PuzzleIndex ?? "";
         layerID = layer;
@@ -91,7 +94,7 @@ public sealed class Puzzle_View : Component, IMsgSender
             var item = screw.GetComponent<Nail_Item>()!;
             item.Init(nail.NailClorIndex, layerID, this);
             screw.Transform.LocalPosition = new Vector3(nt.Position.x * 50f, nt.Position.y * 50f, 0);
-            EventTriggerListener.Get(screw).onClick = _ => OnScrewTapped(item);
+            if (_playable) EventTriggerListener.Get(screw).onClick = _ => OnScrewTapped(item);
             // The plate hangs at the screw: the joint's anchor is the screw's place on the body, tied to the world.
             var onBody = TopMask.Transform.InverseTransformPoint(screw.Transform.Position);
             joint.Anchor = new Vector2(onBody.X, onBody.Y);
