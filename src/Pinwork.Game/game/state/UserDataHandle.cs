@@ -90,5 +90,6 @@ public sealed partial class UserDataHandle : TSingleton<UserDataHandle>, IMsgSen
         _HardLevelData.Clear();
         m_LevelData = null;
         m_BxoData = null;
+        PlaytestLevel = 0;
     }
 }

@@ -17,6 +17,13 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
     /// <summary>UTF-8 without a byte-order mark, for written level files.</summary>
     public static readonly Encoding _utf8WithBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>
+    /// The level the level editor is play-testing (0: none). Its files saved under "levels/" in the writable
+    /// folder are read in place of the packaged ones, so the game plays the layout as last saved; a level
+    /// without a saved file is read from the packaged resources as always.
+    /// </summary>
+    public static int PlaytestLevel;
+
     /// <summary>Developer switch: read plain level files from the second folders.</summary>
     public static bool OpenTestPath => GameSettings.Current.OpenTestPath;
 
@@ -30,6 +37,11 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
     /// </summary>
     public static void CheckGameLevelData(int fileNumber, bool loading = false)
     {
+        if (fileNumber == PlaytestLevel && WritableLevels.ReadBoard(fileNumber) is { } saved)
+        {
+            m_LevelData = saved;
+            return;
+        }
         var path = (OpenTestPath ? PlainBoardFolder : BoardFolder) + BoardFileName(fileNumber);
         var text = LoadPackagedText(path);
         var plain = CryptoUtility.DecryptString(text, Constants.CryptoKey);
@@ -39,6 +51,11 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
     /// <summary>Reads the toolbox record of a level id (plain JSON in either folder) into <see cref="m_BxoData"/>.</summary>
     public static void CheckGameBoxData(int levelId, bool loading = false)
     {
+        if (levelId == PlaytestLevel && WritableLevels.ReadBoxes(levelId) is { } saved)
+        {
+            m_BxoData = saved;
+            return;
+        }
         var path = (OpenTestPath ? PlainBoxFolder : BoxFolder) + BoxFileName(levelId);
         m_BxoData = JsonSerializ.DeSerializeToObj<BxoData>(LoadPackagedText(path));
     }
@@ -55,9 +72,10 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
     }
 
     /// <summary>
-    /// Writes the current board record (or toolbox record) into the writable folder as "LevelDataSave2/Nuts_Data_N.json"
-    /// (or "BoxDataSave/Box_Data_N.json"), enciphered when asked. Returns the file written, or null when
-    /// there was nothing to write; an existing file is only replaced once the new text is ready.
+    /// Writes the current board record (or toolbox record) into the writable folder's level files as
+    /// "levels/LevelDataSave2/Nuts_Data_N.json" (or "levels/BoxDataSave/Box_Data_N.json"), enciphered when asked.
+    /// Returns the file written, or null when there was nothing to write or the write failed; an existing file
+    /// is replaced only by a complete new one.
     /// </summary>
     public static string? SaveChessGameData(bool isLevelData, int index, bool Encipher)
     {
@@ -67,8 +85,7 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
             Log.e(isLevelData ? "写入关卡数据: no board record to write" : "写入Box数据: no box record to write");
             return null;
         }
-        var folder = Path.Combine(EngineHost.Current.WritableFolder, isLevelData ? "LevelDataSave2" : "BoxDataSave");
-        var file = Path.Combine(folder, (isLevelData ? BoardFileName(index) : BoxFileName(index)) + ".json");
+        var file = isLevelData ? WritableLevels.BoardFile(index) : WritableLevels.BoxFile(index);
         var text = JsonSerializ.SerializeToJson(record);
         Log.e(isLevelData ? "写入关卡数据" : "写入Box数据");
         if (Encipher)
@@ -80,10 +97,7 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
                 return null;
             }
         }
-        if (File.Exists(file)) File.Delete(file);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(file, text, _utf8WithBom);
-        return file;
+        return WritableLevels.Write(file, text) ? file : null;
     }
 
     private static string LoadPackagedText(string path)
