@@ -24,6 +24,8 @@ internal static class GameLaunch
         if (options.Level is { } level)
             UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
+        if (options.Press.Count > 0)
+            Hosting.ScriptedKeys.Attach(options.Press);
         if (options.Autoplay)
         {
             host.Log = new Hosting.StandardErrorLog();

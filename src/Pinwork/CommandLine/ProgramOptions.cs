@@ -23,4 +23,6 @@ public sealed record ProgramOptions
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
     public bool Autoplay { get; init; }
     public bool LevelEditor { get; init; }
+    /// <summary>Keys pressed one after another once the first screen is up (for scripted runs and screenshots).</summary>
+    public IReadOnlyList<Pinwork.Engine.Input.Key> Press { get; init; } = [];
 }

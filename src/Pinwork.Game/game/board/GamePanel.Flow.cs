@@ -123,5 +123,7 @@ public sealed partial class GamePanel
         // Development shortcut: C opens a double pair without payment while a toolbox is waiting.
         if (EngineHost.Current.Input.GetKeyDown(Key.C) && OpenBoxItem.Count > 1 && !OpenBoxItem.Last().GetOpen())
             Double_box_btn_Event();
+        // A play-test from the level editor ends with its key.
+        if (EngineHost.Current.Input.GetKeyDown(LevelEditorPanel.BackToEditorKey)) LevelEditorPanel.ReturnFromPlaytest();
     }
 }
