@@ -20,6 +20,13 @@ public sealed partial class LevelEditorPanel
     /// <summary>The level input's edit ended with a number.</summary>
     public void LevelNumberEntered(int level)
     {
+        // Later level numbers replay earlier files; only a level with a file of its own can be edited and played.
+        if (level > LevelFileRule.LevelFileCount)
+        {
+            _screen.LevelField.Show(LevelID);
+            Show("Levels go from 1 to " + LevelFileRule.LevelFileCount + "; after that the game replays files 105 to 444");
+            return;
+        }
         LevelID = level;
         Show("Level " + level + ": Open reads it, New starts it empty, Save saves this layout as it");
     }

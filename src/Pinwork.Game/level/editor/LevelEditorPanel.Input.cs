@@ -128,15 +128,14 @@ public sealed partial class LevelEditorPanel
     }
 
     /// <summary>Escape lets go (of the palette, the level input, adding, the picked item); Backspace removes or erases.</summary>
-    private void OnBackKey(int id, params object?[] args)
+    public override BackKeyCodeResult OnBackKeyDown()
     {
-        if (args.Length == 0 || args[0] is not KeyCodeEventInfo info || !SceneObject.ActiveInHierarchy) return;
-        if (info.keyCode == Key.Backspace)
+        var input = EngineHost.Current.Input;
+        if (!input.GetKeyDown(Key.Escape) && input.GetKeyDown(Key.Backspace))
         {
             if (_screen.LevelField.Focused) _screen.LevelField.Erase();
             else if (!_screen.Palette.Visible) RemoveSelected();
-            info.processed = true;
-            return;
+            return BackKeyCodeResult.PROCESS_AND_BLOCK;
         }
         if (_screen.Palette.Visible) HidePalette();
         else if (_screen.LevelField.Focused) _screen.LevelField.End();
@@ -150,8 +149,8 @@ public sealed partial class LevelEditorPanel
             Document.Select(EditorSelection.Nothing);
             Refresh();
         }
-        else return;
-        info.processed = true;
+        else return BackKeyCodeResult.NONE;
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
     }
 
     private void Move(float dx, float dy) => Change(Document.MoveSelectedBy(dx, dy), "Moved", "Pick an item to move it");

@@ -40,7 +40,7 @@ public sealed partial class LevelEditorPanel : AbstractPanel, IMsgSender
         if (Session == null)
         {
             Session = new LevelEditorDocument();
-            LevelID = Math.Max(1, UserDataHandle.MaxLevel);
+            LevelID = LevelFileRule.FileNumber(Math.Max(1, UserDataHandle.MaxLevel));
             var opened = EditorLevelFiles.Open(LevelID, out var message);
             if (opened is { } level) Session.Open(LevelID, level.Board, level.Boxes);
             else Session.NewLevel(LevelID);
@@ -52,18 +52,6 @@ public sealed partial class LevelEditorPanel : AbstractPanel, IMsgSender
             Show("Back in the editor: level " + LevelID + " as you left it");
         }
         Refresh();
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        EnumEventSystem.S.Register(EngineEventID.BackKeyDown, OnBackKey);
-    }
-
-    protected override void OnDisable()
-    {
-        EnumEventSystem.S.UnRegister(EngineEventID.BackKeyDown, OnBackKey);
-        base.OnDisable();
     }
 
     /// <summary>Forgets the level being edited (a fresh editor opens the player's level again).</summary>
