@@ -101,7 +101,45 @@ public sealed class EngineHost
     }
     private PhysicsWorld? _physics;
 
-    internal void ReportException(string where, Exception e) => Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    /// <summary>Failures already logged: a call that throws at every frame is logged the first time only.</summary>
+    private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
+    private const int MaxReportedFailures = 1000;
+    private readonly List<Physics.PhysicsBody> _brokenBodies = new();
+
+    /// <summary>
+    /// Logs a failure caught in the frame loop once: the same place failing the same way again is not logged
+    /// again, so one broken object never floods the log. Past <see cref="MaxReportedFailures"/> different
+    /// failures, one last line says that further ones go unlogged.
+    /// </summary>
+    internal void ReportException(string where, Exception e)
+    {
+        var key = where + "|" + e.GetType().FullName + "|" + e.Message;
+        if (_reportedFailures.Count > MaxReportedFailures || !_reportedFailures.Add(key)) return;
+        if (_reportedFailures.Count > MaxReportedFailures)
+        {
+            Log.Error($"more than {MaxReportedFailures} different failures in the frame loop; further ones are not logged");
+            return;
+        }
+        Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    /// <summary>
+    /// A body whose pose or speed stopped being a finite number would drag every body it touches or is hinged
+    /// to along with it, step after step: it leaves the simulation and its rigid body is switched off, logged once.
+    /// </summary>
+    private void SwitchOffBrokenBodies()
+    {
+        if (_physics == null || _physics.CollectBrokenBodies(_brokenBodies) == 0) return;
+        foreach (var body in _brokenBodies)
+        {
+            body.Simulated = false;
+            var owner = body.Owner as Component;
+            if (owner != null) owner.Enabled = false;
+            var name = owner == null ? "a physics body" : $"{owner.GetType().Name} on '{SceneGraph.PathOf(owner.SceneObject)}'";
+            Log.Error($"{name} is switched off: its position or velocity is no longer a finite number");
+        }
+        _brokenBodies.Clear();
+    }
 
     /// <summary>The renderers in draw order, as taps and drawing see them this frame.</summary>
     public IReadOnlyList<Renderer> SortedRenderers() => _sortedThisFrame ??= _drawList.Sort(Scene, VisibleLayers);
@@ -137,6 +175,7 @@ public sealed class EngineHost
                 try { system.Step(Time.FixedDeltaTime); }
                 catch (Exception e) { ReportException(system.GetType().Name + ".Step", e); }
             }
+            SwitchOffBrokenBodies();
             Scene.RunFixedUpdates();
         }
 

@@ -1,19 +1,27 @@
 using System.Reflection;
-using Pinwork.Forge;
 
-var commands = Assembly.GetExecutingAssembly().GetTypes()
-    .Where(t => typeof(IForgeCommand).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-    .Select(t => (IForgeCommand)Activator.CreateInstance(t)!)
-    .OrderBy(c => c.Name, StringComparer.Ordinal)
-    .ToList();
+namespace Pinwork.Forge;
 
-if (args.Length == 0 || commands.All(c => c.Name != args[0]))
+/// <summary>The forge: finds its commands by reflection and runs the one named first on the command line.</summary>
+internal static class Program
 {
-    Console.Error.WriteLine("usage: Pinwork.Forge COMMAND [ARGS]");
-    foreach (var c in commands)
-        Console.Error.WriteLine($"  {c.Name,-12} {c.Summary}");
-    return args.Length == 0 ? 0 : 2;
-}
+    public static int Main(string[] args)
+    {
+        var commands = Assembly.GetExecutingAssembly().GetTypes()
+            .Where(t => typeof(IForgeCommand).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IForgeCommand)Activator.CreateInstance(t)!)
+            .OrderBy(c => c.Name, StringComparer.Ordinal)
+            .ToList();
 
-var command = commands.First(c => c.Name == args[0]);
-return command.Run(ForgeContext.Locate(), args[1..]);
+        if (args.Length == 0 || commands.All(c => c.Name != args[0]))
+        {
+            Console.Error.WriteLine("usage: Pinwork.Forge COMMAND [ARGS]");
+            foreach (var c in commands)
+                Console.Error.WriteLine($"  {c.Name,-12} {c.Summary}");
+            return args.Length == 0 ? 0 : 2;
+        }
+
+        var command = commands.First(c => c.Name == args[0]);
+        return command.Run(ForgeContext.Locate(), args[1..]);
+    }
+}

@@ -6,8 +6,8 @@ namespace Pinwork.Engine.Storage;
 
 /// <summary>
 /// The per-app key/value store of strings, integers and floats. Values live in memory until
-/// <see cref="Save"/> writes them to one JSON file, which is replaced atomically (temporary file,
-/// flush to disk, rename) so a crash mid-write never leaves a half-written store behind.
+/// <see cref="Save"/> writes them to one JSON file, which <see cref="AtomicFile"/> replaces whole, so a
+/// crash mid-write never leaves a half-written store behind.
 /// A file that cannot be read is moved aside, reported through the log callback, and the store
 /// starts empty. Each key holds one value of one kind; setting a key with another kind replaces it.
 /// </summary>
@@ -103,7 +103,7 @@ public sealed class PreferenceStore
             if (!m_Dirty) return true;
             try
             {
-                WriteAtomically(Serialize());
+                AtomicFile.WriteAllBytes(m_Path, Serialize());
                 m_Dirty = false;
                 return true;
             }
@@ -149,19 +149,6 @@ public sealed class PreferenceStore
             w.WriteEndObject();
         }
         return buffer.ToArray();
-    }
-
-    private void WriteAtomically(byte[] content)
-    {
-        var folder = Path.GetDirectoryName(m_Path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = m_Path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, m_Path, overwrite: true);
     }
 
     private void LoadFromDisk()

@@ -35,7 +35,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(float.IsNaN(reopened.GetFloat("odd")));
         Assert.False(reopened.HasKey("gone"));
         Assert.Empty(m_Log);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([FilePath], Directory.GetFiles(m_Folder)); // no temporary file left behind
     }
 
     [Fact]
@@ -86,11 +86,11 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(m_Folder);
         var store = Open();
         store.SetInt("a", 1);
-        Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be made
+        Directory.CreateDirectory(FilePath); // a folder stands where the file must go
         Assert.False(store.Save());
         Assert.Single(m_Log);
 
-        Directory.Delete(FilePath + ".tmp");
+        Directory.Delete(FilePath);
         Assert.True(store.Save());
         Assert.Equal(1, Open().GetInt("a"));
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kestrix;
+using Pinwork.Game.App.Startup;
 using Pinwork.Game.Platform.Analytics;
 using Pinwork.Game.Tests.Support;
 using SdkAdapter;

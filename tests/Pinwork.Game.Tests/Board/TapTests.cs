@@ -1,4 +1,5 @@
 using Pinwork.Engine.Scene;
+using Pinwork.Game.State;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Board;

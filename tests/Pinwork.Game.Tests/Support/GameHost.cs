@@ -27,6 +27,7 @@ public sealed class GameHost : IDisposable
         WritableFolder = writableFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"pinwork-game-{Guid.NewGuid():N}");
         Directory.CreateDirectory(WritableFolder);
         ComponentSingleton.ResetApplicationQuit();
+        OnceLog.Reset();
         AppConfig.ResetForTests();
         EngineLog.Sink = null!; // back to the host's log
         CValueStore.UseEnginePreferences();

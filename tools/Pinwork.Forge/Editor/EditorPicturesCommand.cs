@@ -1,4 +1,5 @@
 using Pinwork.Forge.Board;
+using Pinwork.Game.Level.Editor;
 
 namespace Pinwork.Forge.Editor;
 

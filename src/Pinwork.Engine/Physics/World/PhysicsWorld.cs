@@ -142,6 +142,28 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>
+    /// Adds to <paramref name="into"/> the simulated bodies whose position, angle or velocity is no longer
+    /// finite, and gives how many it added. Allocates nothing when every body is sound.
+    /// </summary>
+    public int CollectBrokenBodies(List<PhysicsBody> into)
+    {
+        var found = 0;
+        for (int i = 0, count = _bodies.Count; i < count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDestroyed || !body.Simulated || body.Native == null) continue;
+            var native = body.Native;
+            var p = native.Position;
+            var v = native.LinearVelocity;
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(native.Rotation)
+                && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(native.AngularVelocity)) continue;
+            into.Add(body);
+            found++;
+        }
+        return found;
+    }
+
+    /// <summary>
     /// Runs the sync hooks without stepping, so that queries see objects moved since the last step.
     /// Does nothing while a step runs.
     /// </summary>

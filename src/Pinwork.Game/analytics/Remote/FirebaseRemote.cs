@@ -4,6 +4,8 @@ using System.Text;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Version;
 using Pinwork.Game.Platform;
 using Pinwork.Game.Platform.Analytics;
 using Pinwork.Game.Platform.RemoteConfig;

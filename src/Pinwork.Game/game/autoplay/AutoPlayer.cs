@@ -3,7 +3,11 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Board;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Autoplay;
 
 /// <summary>
 /// A built-in player: it takes free screws by tapping their screen points through the engine's input, level

@@ -1,9 +1,19 @@
 using System.Globalization;
 using System.Numerics;
-using Pinwork.Engine;
+using Kestrix;
 using Pinwork.Engine.Physics;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>
 /// Builds the board of a board record under a board container: one layer object per layer record, the plates

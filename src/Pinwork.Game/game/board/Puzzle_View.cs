@@ -5,6 +5,11 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>
 /// A coloured, shaped plate on one layer of the board, hung in 2D physics on one hinge per screw that pins it:

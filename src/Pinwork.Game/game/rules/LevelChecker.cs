@@ -1,3 +1,5 @@
+using Pinwork.Game.Level.Records;
+
 namespace Pinwork.Game.Rules;
 
 /// <summary>How many screws of one colour the board has and how many its toolboxes take.</summary>

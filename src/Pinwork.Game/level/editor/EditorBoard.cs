@@ -1,8 +1,19 @@
 using System.Numerics;
-using Pinwork.Engine;
+using Kestrix;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Editor;
 
 /// <summary>
 /// The editor's picture of the layout: the board built from the edited board record exactly as the game builds

@@ -1,6 +1,17 @@
 using Kestrix;
+using Pinwork.Game.App.Settings;
 using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Board;
 using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
+using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Editor;
 
 /// <summary>
 /// The editor's file operations besides saving: opening a level (the designer's saved files under "levels/"
@@ -58,7 +69,7 @@ public static class EditorLevelFiles
     /// </summary>
     public static string? EncipheredCopy(int level, out string message)
     {
-        var text = EngineHost.Current.Resources.LoadText(UserDataHandle.PlainBoardFolder + UserDataHandle.BoardFileName(level));
+        var text = EngineHost.Current.Resources.LoadText(LevelFiles.PlainBoardFolder + LevelFiles.BoardFileName(level));
         if (text == null && File.Exists(WritableLevels.BoardFile(level)))
         {
             var saved = File.ReadAllText(WritableLevels.BoardFile(level));

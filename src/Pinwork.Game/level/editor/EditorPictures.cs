@@ -1,4 +1,16 @@
 using System.Numerics;
+using Kestrix;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
+using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Editor;
 
 /// <summary>Names and sizes of the level editor's own pictures, shared by the forge that draws them and the editor screen.</summary>
 public static class EditorPictures

@@ -1,5 +1,17 @@
+using Kestrix;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
+using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Editor;
 
 /// <summary>Hands the presses, releases and clicks on the editor's board area to the editor.</summary>
 public sealed class EditorPointer : Component, IPointerDownHandler, IPointerUpHandler, ITapHandler

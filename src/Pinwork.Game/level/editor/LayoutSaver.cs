@@ -1,7 +1,17 @@
 using System.Globalization;
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Editor;
 
 /// <summary>
 /// Saves the edited layout as a plain board record with its toolbox record, under "levels/" in the writable
@@ -105,47 +115,19 @@ public static class LayoutSaver
         return cut < 0 ? pictureName : pictureName[..cut];
     }
 
-    /// <summary>Why a board and toolbox record could not be saved and played, or null when they can.</summary>
+    /// <summary>
+    /// Why a board and toolbox record could not be saved and played, or null when they can: the game's own check
+    /// of level records (the one that would refuse the level at its start), and the text must read back as written.
+    /// </summary>
     public static string? Problem(LevelData board, BxoData boxes)
     {
         if (board.m_LayerDatas.Count == 0) return "the layout has no plates and no screws";
         var resources = EngineHost.Current.Resources;
-        foreach (var layer in board.m_LayerDatas)
-        {
-            var where = "layer " + layer.LayerIndex;
-            foreach (var plate in layer.m_PuzzleData)
-            {
-                if (string.IsNullOrEmpty(plate.PuzzleIndex) || resources.LoadPicture(UserDataHandle.PuzzleImageFolder + plate.PuzzleIndex) == null)
-                    return where + " has a plate without a plate picture (\"" + plate.PuzzleIndex + "\")";
-                if (!Finite(plate.PuzzleTransformData)) return where + ": plate " + plate.PuzzleIndex + " has a place that is not a number";
-                if (plate.PuzzleTransformData!.Scale.x <= 0 || plate.PuzzleTransformData.Scale.y <= 0)
-                    return where + ": plate " + plate.PuzzleIndex + " has no size";
-                foreach (var screw in plate.NailDataS)
-                    if (ScrewProblem(screw) is { } p) return where + ", plate " + plate.PuzzleIndex + ": " + p;
-            }
-            foreach (var screw in layer.LayerNailData)
-                if (ScrewProblem(screw) is { } p) return where + ", loose screw: " + p;
-        }
-        foreach (var box in boxes.BoxItemDatas)
-            if (box.Number < 1 || box.Number > ToolboxGeometry.MaxCapacity || box.ColorIndex is < 0 or > 9)
-                return "a toolbox takes " + box.Number + " screws of colour " + box.ColorIndex + " (1 to " + ToolboxGeometry.MaxCapacity + " of colours 0 to 9)";
-        // What is written must read back as the same records.
+        var problem = LevelRecordCheck.Problem(board, boxes, id => resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id) != null);
+        if (problem != null) return boxes.BoxItemDatas.Count == 0 ? problem + " (Toolboxes makes one from the screws)" : problem;
         var json = JsonSerializ.SerializeToJson(board);
         var back = JsonSerializ.DeSerializeToObj<LevelData>(json);
         if (back == null || JsonSerializ.SerializeToJson(back) != json) return "the board record does not read back as written";
         return null;
     }
-
-    private static string? ScrewProblem(NailData screw)
-    {
-        if (screw.NailClorIndex is < 0 or > 9) return "a screw has colour " + screw.NailClorIndex + " (0 to 9)";
-        if (!Finite(screw.NailTransformData) || !float.IsFinite(screw.Nail_Pos_X) || !float.IsFinite(screw.Nail_Pos_Y))
-            return "a screw has a place that is not a number";
-        return null;
-    }
-
-    private static bool Finite(TransformData? t) =>
-        t != null && float.IsFinite(t.Position.x) && float.IsFinite(t.Position.y) && float.IsFinite(t.Position.z) &&
-        float.IsFinite(t.Rotation.x) && float.IsFinite(t.Rotation.y) && float.IsFinite(t.Rotation.z) && float.IsFinite(t.Rotation.w) &&
-        float.IsFinite(t.Scale.x) && float.IsFinite(t.Scale.y) && float.IsFinite(t.Scale.z);
 }

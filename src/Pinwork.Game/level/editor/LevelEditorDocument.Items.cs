@@ -1,4 +1,15 @@
+using Kestrix;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Editor;
 
 /// <summary>
 /// Changes to the plates and screws of the layout. Positions are in the board record's own units: plates in

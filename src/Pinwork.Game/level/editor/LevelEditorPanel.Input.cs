@@ -1,8 +1,19 @@
 using System.Numerics;
 using Kestrix;
-using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
+using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Editor;
 
 /// <summary>
 /// The editor's mouse and keys: a press on the board picks the item under it and a drag moves it; a click

@@ -3,6 +3,12 @@ using System.Text;
 using Kestrix;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Level.Editor;
 
 /// <summary>
 /// The level editor, opened first when the level-editor switch is on. A designer opens a shipped or saved level
@@ -14,7 +20,7 @@ using Pinwork.Engine.Scene;
 public sealed partial class LevelEditorPanel : AbstractPanel, IMsgSender
 {
     /// <summary>UTF-8 without a byte-order mark, for the written level files.</summary>
-    public static readonly Encoding _utf8WithBom = UserDataHandle._utf8WithBom;
+    public static readonly Encoding _utf8WithBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>The level being edited, kept for the whole run of the program.</summary>
     public static LevelEditorDocument? Session { get; private set; }

@@ -1,5 +1,7 @@
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
 
 namespace Pinwork.Game.Level.Exported;
 

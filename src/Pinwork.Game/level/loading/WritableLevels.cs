@@ -1,12 +1,22 @@
 using Kestrix;
+using Pinwork.Game.App.Settings;
 using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level;
+using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Loading;
 
 /// <summary>
 /// Level files written by the level editor and the conversion: under "levels/" in the writable folder, never in
 /// the packaged resources. Board files go to "levels/LevelDataSave2/", toolbox files to "levels/BoxDataSave/",
-/// enciphered copies of packaged board files to "levels/Shuchu/". Every file is replaced whole: the text goes
-/// to a temporary file beside it, is flushed, and only then takes the file's name, so a failed write never
-/// leaves half a level behind.
+/// enciphered copies of packaged board files to "levels/Shuchu/". Every file is replaced whole through the
+/// atomic file writer, so a failed write never leaves half a level behind.
 /// </summary>
 public static class WritableLevels
 {
@@ -17,32 +27,16 @@ public static class WritableLevels
 
     public static string Root => Path.Combine(EngineHost.Current.WritableFolder, FolderName);
 
-    public static string BoardFile(int fileNumber) => Path.Combine(Root, BoardFolder, UserDataHandle.BoardFileName(fileNumber) + ".json");
-    public static string BoxFile(int levelId) => Path.Combine(Root, BoxFolder, UserDataHandle.BoxFileName(levelId) + ".json");
-    public static string EncipheredCopy(int fileNumber) => Path.Combine(Root, EncipheredFolder, UserDataHandle.BoardFileName(fileNumber) + ".json");
+    public static string BoardFile(int fileNumber) => Path.Combine(Root, BoardFolder, LevelFiles.BoardFileName(fileNumber) + ".json");
+    public static string BoxFile(int levelId) => Path.Combine(Root, BoxFolder, LevelFiles.BoxFileName(levelId) + ".json");
+    public static string EncipheredCopy(int fileNumber) => Path.Combine(Root, EncipheredFolder, LevelFiles.BoardFileName(fileNumber) + ".json");
 
     /// <summary>Writes a text file whole (UTF-8 without a byte-order mark), creating its folder. False, logged, when it failed.</summary>
     public static bool Write(string file, string text)
     {
-        var temporary = file + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = UserDataHandle._utf8WithBom.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, file, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.e("level file " + file + " could not be written: " + e.Message);
-            try { File.Delete(temporary); } catch (IOException) { }
-            return false;
-        }
+        if (IOHelper.WriteFile(file, text)) return true;
+        Log.e("level file " + file + " could not be written");
+        return false;
     }
 
     /// <summary>

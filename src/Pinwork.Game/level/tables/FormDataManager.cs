@@ -2,6 +2,8 @@ using System.Reflection;
 using Kestrix;
 using Pinwork.Engine;
 
+namespace Pinwork.Game.Level.Tables;
+
 /// <summary>
 /// The data tables under "ExcelJson": each a JSON list of rows, read once and cached by row type.
 /// Rows are keyed by their ID field written as text; of two rows with one id the first stays.

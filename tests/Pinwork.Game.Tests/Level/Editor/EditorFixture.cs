@@ -2,7 +2,19 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
+using Pinwork.Game.Autoplay;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Editor;
+using Pinwork.Game.Level.Tables;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
+using Pinwork.Game.View;
 
 namespace Pinwork.Game.Tests.Level.Editor;
 
@@ -13,7 +25,7 @@ namespace Pinwork.Game.Tests.Level.Editor;
 /// </summary>
 public sealed class EditorFixture : IDisposable
 {
-    private readonly GameSettings _settings = GameSettings.Current;
+    private readonly SettingsReader _settings = SettingsReader.Current;
     public GameHost Game { get; }
 
     public EditorFixture(int level)
@@ -23,8 +35,8 @@ public sealed class EditorFixture : IDisposable
         UserDataHandle.ResetStatics();
         CCEDMsgDispatcher.ClearAll();
         LevelEditorPanel.EndSession();
-        GameSettings.Current = GameSettings.FromJson("{}");
-        GameSettings.Current.Override(GameSettings.SettingLevelModeName, "true");
+        SettingsReader.Current = SettingsReader.FromJson("{}");
+        SettingsReader.Current.Override(GameSettings.SettingLevelModeName, "true");
         Game = new GameHost();
         UserDataHandle.MaxLevel = level;
         new SceneObject("Loader").AddComponent<AppLoader>();
@@ -95,7 +107,7 @@ public sealed class EditorFixture : IDisposable
         UserDataHandle.ResetStatics();
         CCEDMsgDispatcher.ClearAll();
         FormDataManager.Clear_All();
-        GameSettings.Current = _settings;
+        SettingsReader.Current = _settings;
         UIDataTable.Clear();
         AssetDataTable.ResetInstance();
         Game.Dispose();

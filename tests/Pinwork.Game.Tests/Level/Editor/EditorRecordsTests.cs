@@ -1,8 +1,20 @@
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
+using Pinwork.Game.Autoplay;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Editor;
+using Pinwork.Game.Level.Tables;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
 using Pinwork.Game.Rules;
-using Pinwork.Game.Tests.Support;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Board;
+using Pinwork.Game.Tests.Support;
+using Pinwork.Game.View;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Level.Editor;
@@ -42,10 +54,10 @@ public class EditorRecordsTests
 
     public static TheoryData<string, Action<LevelData, BxoData>> Unplayable => new()
     {
-        { "without a plate picture", (b, _) => b.m_LayerDatas[0].m_PuzzleData[0].PuzzleIndex = "nosuchplate" },
-        { "not a number", (b, _) => b.m_LayerDatas[0].m_PuzzleData[0].PuzzleTransformData!.Position.x = float.NaN },
-        { "colour 12", (b, _) => b.m_LayerDatas[0].m_PuzzleData[0].NailDataS[0].NailClorIndex = 12 },
-        { "takes 0 screws", (_, x) => x.BoxItemDatas[0].Number = 0 },
+        { "no picture NewImages/nosuchplate", (b, _) => b.m_LayerDatas[0].m_PuzzleData[0].PuzzleIndex = "nosuchplate" },
+        { "is off the board", (b, _) => b.m_LayerDatas[0].m_PuzzleData[0].PuzzleTransformData!.Position.x = float.NaN },
+        { "has colour 12", (b, _) => b.m_LayerDatas[0].m_PuzzleData[0].NailDataS[0].NailClorIndex = 12 },
+        { "holds 0", (_, x) => x.BoxItemDatas[0].Number = 0 },
         { "no plates and no screws", (b, _) => b.m_LayerDatas.Clear() },
     };
 
