@@ -154,20 +154,22 @@ public sealed class EditorBoard
             if (picture == null) return;
             var looks = PlatePictures.For(plate.PuzzleID, picture);
             var holder = plate.TopMask.SceneObject;
-            Sprite(holder, "SelectionGlow", looks.Silhouette, OutlineColour with { A = 0.3f }, null);
-            Sprite(holder, "SelectionOutline", looks.Outline, OutlineColour, null);
+            // The glow lies on the plate, under its screws (whose colours must stay true) and under higher plates;
+            // the rim is drawn above everything, so a covered plate still shows its whole shape.
+            Sprite(holder, "SelectionGlow", looks.Silhouette, OutlineColour with { A = 0.3f }, null, BoardSorting.PlateOutline(plate.layerID));
+            Sprite(holder, "SelectionOutline", looks.Outline, OutlineColour, null, OutlineOrder);
             return;
         }
         var ring = EngineHost.Current.Resources.LoadPicture(EditorPictures.SelectionRing);
-        Sprite(obj, "SelectionRing", ring, Rgba.White, EditorPictures.SelectionRingSize);
+        Sprite(obj, "SelectionRing", ring, Rgba.White, EditorPictures.SelectionRingSize, OutlineOrder);
     }
 
-    private static void Sprite(SceneObject parent, string name, Picture? picture, Rgba colour, Vector2? size)
+    private static void Sprite(SceneObject parent, string name, Picture? picture, Rgba colour, Vector2? size, int order)
     {
         var sprite = new SceneObject(name, parent: parent).AddComponent<Pinwork.Engine.Drawing.SpriteRenderer>();
         sprite.Picture = picture;
         sprite.Color = colour;
         sprite.Size = size;
-        sprite.SortingOrder = OutlineOrder;
+        sprite.SortingOrder = order;
     }
 }

@@ -46,7 +46,10 @@ public static class LayoutSaver
         if (file == null || UserDataHandle.SaveChessGameData(false, level, false) == null)
             return new Outcome(null, "Not saved: the level file could not be written (see the log)");
         document.MarkSaved();
-        return new Outcome(file, "Saved level " + level + " to " + Path.GetRelativePath(EngineHost.Current.WritableFolder, file));
+        var saved = "Saved level " + level + " to " + Path.GetRelativePath(EngineHost.Current.WritableFolder, file);
+        // It plays, but a colour whose toolboxes do not take exactly its screws is worth a word.
+        if (LevelRecordCheck.Imbalance(board, boxes) is { } imbalance) saved += "; note " + imbalance;
+        return new Outcome(file, saved);
     }
 
     /// <summary>The board record a save writes for the layout.</summary>
