@@ -57,6 +57,7 @@ public sealed partial class LevelEditorPanel
 
     public void OpenLevel()
     {
+        _screen.LevelField.End();
         if (!MayDiscard("Open")) return;
         var opened = EditorLevelFiles.Open(LevelID, out var message);
         if (opened is { } level) Document.Open(LevelID, level.Board, level.Boxes);
@@ -66,6 +67,7 @@ public sealed partial class LevelEditorPanel
 
     public void NewLevel()
     {
+        _screen.LevelField.End();
         if (!MayDiscard("New")) return;
         Document.NewLevel(LevelID);
         Refresh();
@@ -74,6 +76,7 @@ public sealed partial class LevelEditorPanel
 
     public void ConvertLevel()
     {
+        _screen.LevelField.End();
         if (!MayDiscard("Convert")) return;
         var converted = EditorLevelFiles.Convert(LevelID, out var message);
         if (converted is { } level) Document.Open(LevelID, level.Board, level.Boxes);
@@ -84,6 +87,7 @@ public sealed partial class LevelEditorPanel
     /// <summary>Saves the layout under the level number of the input, as a plain board record with its toolbox record.</summary>
     public void Save_Event()
     {
+        _screen.LevelField.End();
         Document.Renumber(LevelID);
         var outcome = LayoutSaver.Save(Document);
         Refresh();
@@ -101,6 +105,7 @@ public sealed partial class LevelEditorPanel
     /// <summary>Runs the rules model's level checker on the layout as it is now.</summary>
     public void CheckLayout()
     {
+        _screen.LevelField.End();
         LastCheck = LayoutCheck.Run(Document.Board, Document.Boxes, LevelID).Text;
         Log.e(LastCheck);
         Show(LastCheck);
@@ -115,6 +120,7 @@ public sealed partial class LevelEditorPanel
 
     public void EncipherLevel()
     {
+        _screen.LevelField.End();
         EditorLevelFiles.EncipheredCopy(LevelID, out var message);
         Show(message);
     }
@@ -125,6 +131,7 @@ public sealed partial class LevelEditorPanel
     /// </summary>
     public void PlayLevel()
     {
+        _screen.LevelField.End();
         Document.Renumber(LevelID);
         var outcome = LayoutSaver.Save(Document);
         if (!outcome.Saved)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrix;
+using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
@@ -13,6 +14,7 @@ using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.Rules;
 using Pinwork.Game.State;
+using Pinwork.Game.Tests.Support;
 using Pinwork.Game.View;
 
 namespace Pinwork.Game.Tests.Level.Editor;
@@ -145,8 +147,13 @@ public class LevelEditorSessionTests
     [Fact]
     public void The_exported_record_converts_and_a_saved_level_enciphers_into_the_writable_level_files()
     {
-        using var f = new EditorFixture(105);
+        using var f = new EditorFixture(Level);
+        using var log = new LogCapture();
+        // The level input takes the number from the keys; the button ends the edit.
+        f.Click("LevelID_Input");
+        f.Press(Key.Backspace, Key.Backspace, Key.D1, Key.D0, Key.D5);
         f.Click("convert_btn");
+        Assert.Contains("关卡ID105", log.Of(EngineLogKind.Error));
         var converted = Path.Combine(f.Writable, "levels", "LevelDataSave2", "Nuts_Data_105.json");
         Assert.StartsWith("Converted OldLevelData/Level 105", f.Open.LastMessage);
         var board = JsonSerializ.DeSerializeToObj<LevelData>(CryptoUtility.DecryptString(File.ReadAllText(converted), Constants.CryptoKey))!;
