@@ -25,6 +25,9 @@ public sealed class EngineHost
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly DrawListBuilder _drawList = new();
     private IReadOnlyList<Renderer>? _sortedThisFrame;
+    // Delegates made once: a method group passed in the frame would make a new one every frame.
+    private readonly Func<IReadOnlyList<Renderer>> _sortedRenderers;
+    private readonly Action<string, Exception> _reportException;
 
     public static EngineHost Current => _current ?? throw new InvalidOperationException("no engine host has been made");
     public static bool HasCurrent => _current != null;
@@ -69,7 +72,7 @@ public sealed class EngineHost
     public bool ScreenNeverSleeps { get; set; }
     public bool MultiTouchEnabled { get; set; } = true;
     public bool IsQuitting { get; private set; }
-    /// <summary>The draw list of the last frame.</summary>
+    /// <summary>The draw list of the last frame (one buffer, refilled by each frame).</summary>
     public IReadOnlyList<DrawCommand> LastDrawList { get; private set; } = Array.Empty<DrawCommand>();
 
     public EngineHost(ResourceStore? resources = null, string? writableFolder = null, IEngineLog? log = null)
@@ -81,6 +84,8 @@ public sealed class EngineHost
         Routines = new RoutineRunner(Time, ReportException);
         Tweens = new TweenRunner(ReportException);
         Input = new InputRouter(ReportException);
+        _sortedRenderers = SortedRenderers;
+        _reportException = ReportException;
         _current = this;
     }
 
@@ -141,7 +146,7 @@ public sealed class EngineHost
         _brokenBodies.Clear();
     }
 
-    /// <summary>The renderers in draw order, as taps and drawing see them this frame.</summary>
+    /// <summary>The renderers in draw order, as taps and drawing see them this frame (a list refilled every frame).</summary>
     public IReadOnlyList<Renderer> SortedRenderers() => _sortedThisFrame ??= _drawList.Sort(Scene, VisibleLayers);
 
     /// <summary>
@@ -155,6 +160,7 @@ public sealed class EngineHost
     /// 7. routines waiting for the end of the frame;
     /// 8. the draw list;
     /// 9. destruction of what was destroyed during the frame.
+    /// The list returned is the frame's draw list, valid until the next Step.
     /// </summary>
     public IReadOnlyList<DrawCommand> Step(InputState input, float realDeltaSeconds = 1f / 60f)
     {
@@ -163,7 +169,7 @@ public sealed class EngineHost
         Time.BeginFrame(realDeltaSeconds);
         Routines.BeginFrame();
 
-        Input.Process(input, SortedRenderers);
+        Input.Process(input, _sortedRenderers);
         if (input.QuitRequested) Quit();
 
         for (int n = Time.TakeFixedSteps(); n > 0; n--)
@@ -186,7 +192,7 @@ public sealed class EngineHost
         Routines.RunEndOfFrame();
 
         _sortedThisFrame = null;
-        LastDrawList = _drawList.Build(SortedRenderers(), ReportException);
+        LastDrawList = _drawList.Build(SortedRenderers(), _reportException);
         Scene.ProcessDestroyQueue();
         _sortedThisFrame = null;
         Time.EndFrame();

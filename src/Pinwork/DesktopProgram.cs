@@ -6,7 +6,7 @@ using Pinwork.Hosting;
 
 namespace Pinwork;
 
-/// <summary>Composition: prepares the writable folder, builds the engine and what it shows, runs its loop.</summary>
+/// <summary>Composition: prepares the writable folder and holds it for this game alone, builds the engine and what it shows, runs its loop.</summary>
 internal static class DesktopProgram
 {
     public static int Run(ProgramOptions options)
@@ -18,6 +18,12 @@ internal static class DesktopProgram
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"pinwork: cannot use the data folder {options.DataDir}: {e.Message}");
+            return 1;
+        }
+        using var folderLock = FolderLock.TryTake(options.DataDir, out var lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"pinwork: {lockProblem}");
             return 1;
         }
 

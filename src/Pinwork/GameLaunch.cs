@@ -28,6 +28,7 @@ internal static class GameLaunch
         if (options.Level is { } level)
             UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
+        SdkAdapter.RewardAdDevKey.Attach();
         if (options.Press.Count > 0)
             Hosting.ScriptedKeys.Attach(options.Press);
         if (options.Autoplay)

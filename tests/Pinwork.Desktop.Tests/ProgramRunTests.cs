@@ -34,10 +34,19 @@ public class ProgramRunTests
     [Fact]
     public void A_window_run_without_a_display_says_so_and_fails()
     {
-        var result = ProgramProcess.Run(["--frames", "1", "--data-dir", Path.GetTempPath()],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        // A folder of its own: a data folder is held by one game at a time.
+        var dataDir = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = ProgramProcess.Run(["--frames", "1", "--data-dir", dataDir],
+                new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-        Assert.Equal(1, result.ExitCode);
-        Assert.Contains("--headless", result.StdErr);
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("--headless", result.StdErr);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
     }
 }

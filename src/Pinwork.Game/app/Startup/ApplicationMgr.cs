@@ -69,8 +69,11 @@ public sealed class ApplicationMgr : AbstractApplicationMgr<ApplicationMgr>
                 case 3:
                     ThreadMgr.S?.Init();
                     break;
-                // Step 4 has no work. Step 5 starts the ads manager's Init("Maxadconfig") on a routine of its
-                // own, not waited for; its case comes with the ads manager.
+                // Step 4 has no work.
+                case 5:
+                    // The ads manager starts as a routine of its own; the sequence does not wait for it.
+                    StartRoutine(AdsMgr.S.Init(AdsMgr.StartupConfigName));
+                    break;
                 case 6:
                     ResMgr.S?.Init();
                     I18NMgr.S.Init();

@@ -37,6 +37,10 @@ public sealed class Puzzle_View : Component, IMsgSender
     public PuzzleData data = null!;
     public int layerID;
     private bool _playable = true;
+    private Rigidbody2D? _body;
+
+    /// <summary>A fallen plate whose top is this far below the screen's bottom edge is out of sight for good.</summary>
+    public const float OutOfSightMargin = 64f;
 
     /// <param name="playable">False for a still board (the level editor's): its screws take no taps.</param>
     public void Init(PuzzleData record, int layer, bool playable = true)
@@ -113,6 +117,18 @@ public sealed class Puzzle_View : Component, IMsgSender
             body.GravityScale = PlateGravityScale;
             body.AngularDrag = 0.01f;
         }
+        _body = body;
+    }
+
+    /// <summary>
+    /// A plate that has fallen below the screen leaves the simulation: it would only fall on for ever. It stays
+    /// in the scene, and its collider in the registry, until the board is reset.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (joints.Count > 0 || _body is not { Simulated: true } || _polygonCollider == null) return;
+        if (_polygonCollider.Bounds.Max.Y < -OutOfSightMargin && _polygonCollider.AttachedRigidbody == _body)
+            _body.Simulated = false;
     }
 
     /// <summary>The plate-screw tap rule: while in game and not covered, ask the game panel to take the screw.</summary>

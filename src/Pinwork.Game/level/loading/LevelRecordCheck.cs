@@ -23,9 +23,29 @@ public static class LevelRecordCheck
     /// <summary>Null when the pair can be built; otherwise what is wrong, naming the record and place.</summary>
     public static string? Problem(LevelData? board, BxoData? boxes, Func<string, bool> plateExists)
     {
-        if (board == null) return "the board record is missing or unreadable";
+        if (BoardProblem(board, plateExists) is { } badBoard) return badBoard;
         if (boxes == null) return "the toolbox record is missing or unreadable";
+        if (boxes.BoxItemDatas == null) return "BoxItemDatas is null";
+        if (boxes.BoxItemDatas.Count == 0) return "the toolbox queue is empty";
+        if (boxes.BoxItemDatas.Count > MaxToolboxes) return $"the toolbox queue has {boxes.BoxItemDatas.Count} toolboxes (at most {MaxToolboxes})";
+        for (var b = 0; b < boxes.BoxItemDatas.Count; b++)
+        {
+            var box = boxes.BoxItemDatas[b];
+            if (box == null) return $"toolbox {b + 1} is null";
+            if (box.ColorIndex is < 0 or >= ColourCount) return $"toolbox {b + 1} has colour {box.ColorIndex} (0 to {ColourCount - 1})";
+            if (box.Number < 1 || box.Number > ToolboxGeometry.MaxCapacity)
+                return $"toolbox {b + 1} holds {box.Number} (1 to {ToolboxGeometry.MaxCapacity})";
+        }
+        return null;
+    }
+
+    /// <summary>The board record's part of <see cref="Problem"/>; the level editor checks converted boards with it.</summary>
+    public static string? BoardProblem(LevelData? board, Func<string, bool> plateExists)
+    {
+        if (board == null) return "the board record is missing or unreadable";
         if (board.m_LayerDatas == null) return "m_LayerDatas is null";
+        // Carried, not read, but a number that is not finite cannot be written back as JSON.
+        if (board.LevelTransform is { } level && !Finite(level)) return "LevelTransform holds a number that is not finite";
         if (board.m_LayerDatas.Count == 0) return "the board has no layers";
         if (board.m_LayerDatas.Count > MaxLayers) return $"the board has {board.m_LayerDatas.Count} layers (at most {MaxLayers})";
 
@@ -49,6 +69,9 @@ public static class LevelRecordCheck
                 at += $" '{plate.PuzzleIndex}'";
                 if (!plateExists(plate.PuzzleIndex)) return at + ": no picture NewImages/" + plate.PuzzleIndex;
                 if (Transform(plate.PuzzleTransformData, at + " PuzzleTransformData", required: true) is { } badPlate) return badPlate;
+                if (!(float.IsFinite(plate.Puzzle_Pos_X) && float.IsFinite(plate.Puzzle_Pos_Y) && float.IsFinite(plate.Puzzle_Whith)
+                      && float.IsFinite(plate.Puzzle_Height) && float.IsFinite(plate.Rotation)))
+                    return at + " carries a number that is not finite";
                 if (plate.NailDataS == null) return at + ": NailDataS is null";
                 for (var n = 0; n < plate.NailDataS.Count; n++)
                     if (Screw(plate.NailDataS[n], $"{at} screw {n + 1}", loose: false, ref screwCount) is { } badScrew) return badScrew;
@@ -57,18 +80,6 @@ public static class LevelRecordCheck
                 if (Screw(layer.LayerNailData[n], $"{where} loose screw {n + 1}", loose: true, ref screwCount) is { } badLoose) return badLoose;
         }
         if (screwCount == 0) return "the board has no screws";
-
-        if (boxes.BoxItemDatas == null) return "BoxItemDatas is null";
-        if (boxes.BoxItemDatas.Count == 0) return "the toolbox queue is empty";
-        if (boxes.BoxItemDatas.Count > MaxToolboxes) return $"the toolbox queue has {boxes.BoxItemDatas.Count} toolboxes (at most {MaxToolboxes})";
-        for (var b = 0; b < boxes.BoxItemDatas.Count; b++)
-        {
-            var box = boxes.BoxItemDatas[b];
-            if (box == null) return $"toolbox {b + 1} is null";
-            if (box.ColorIndex is < 0 or >= ColourCount) return $"toolbox {b + 1} has colour {box.ColorIndex} (0 to {ColourCount - 1})";
-            if (box.Number < 1 || box.Number > ToolboxGeometry.MaxCapacity)
-                return $"toolbox {b + 1} holds {box.Number} (1 to {ToolboxGeometry.MaxCapacity})";
-        }
         return null;
     }
 
@@ -118,6 +129,11 @@ public static class LevelRecordCheck
             return $"{where} Rotation is not a rotation";
         return null;
     }
+
+    private static bool Finite(TransformData t) =>
+        (t.Position == null || (float.IsFinite(t.Position.x) && float.IsFinite(t.Position.y) && float.IsFinite(t.Position.z)))
+        && (t.Scale == null || (float.IsFinite(t.Scale.x) && float.IsFinite(t.Scale.y) && float.IsFinite(t.Scale.z)))
+        && (t.Rotation == null || (float.IsFinite(t.Rotation.x) && float.IsFinite(t.Rotation.y) && float.IsFinite(t.Rotation.z) && float.IsFinite(t.Rotation.w)));
 
     private static bool Offset(float v) => !float.IsFinite(v) || MathF.Abs(v) > MaxOffset;
     private static bool Scale(float v) => !float.IsFinite(v) || v < MinScale || v > MaxScale;
