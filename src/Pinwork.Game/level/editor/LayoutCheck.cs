@@ -32,13 +32,41 @@ public static class LayoutCheck
     public static string ColourName(int colour) => colour is >= 0 and <= 9 ? ColourNames[colour] : "colour " + colour;
 
     /// <summary>The checker's report on the layout, or null (with the reason) when it cannot be played at all.</summary>
-    public static (LevelReport? Report, List<ColourCount> ColoursOff, string Text) Run(LevelData board, BxoData boxes, int level)
+    public static (LevelReport? Report, List<ColourCount> ColoursOff, string Text) Run(LevelData board, BxoData boxes, int level) =>
+        Run(board, boxes, level, Outline);
+
+    /// <summary>
+    /// Starts the check on a worker thread, so the editor keeps drawing while the search runs. The layout is
+    /// copied and the plate outlines traced here first: the worker touches nothing the editor may change.
+    /// </summary>
+    public static Task<string> Start(LevelData board, BxoData boxes, int level)
     {
-        var layout = BoardLayout.Build(board, Outline);
+        var boardCopy = JsonSerializ.DeSerializeToObj<LevelData>(JsonSerializ.SerializeToJson(board))!;
+        var boxesCopy = JsonSerializ.DeSerializeToObj<BxoData>(JsonSerializ.SerializeToJson(boxes))!;
+        var outlines = new Dictionary<string, IPlateOutline?>();
+        foreach (var plate in boardCopy.m_LayerDatas.SelectMany(l => l.m_PuzzleData))
+            if (plate.PuzzleIndex is { } id && !outlines.ContainsKey(id)) outlines[id] = Outline(id);
+        return Task.Run(() =>
+        {
+            try
+            {
+                return Run(boardCopy, boxesCopy, level, id => outlines.GetValueOrDefault(id)).Text;
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or InvalidOperationException)
+            {
+                return "Check: the layout could not be played: " + e.Message;
+            }
+        });
+    }
+
+    private static (LevelReport? Report, List<ColourCount> ColoursOff, string Text) Run(LevelData board, BxoData boxes, int level,
+        Func<string, IPlateOutline?> outline)
+    {
+        var layout = BoardLayout.Build(board, outline);
         if (layout.Screws.Count == 0) return (null, new List<ColourCount>(), "Check: the layout has no screws yet");
-        if (boxes.BoxItemDatas.Count == 0) return (null, new List<ColourCount>(), "Check: the level has no toolboxes (B makes them from the screws)");
+        if (boxes.BoxItemDatas.Count == 0) return (null, new List<ColourCount>(), "Check: the level has no toolboxes (Toolboxes makes them from the screws)");
         var off = LevelChecker.ColoursOff(layout, boxes);
-        var report = new LevelChecker(NodeLimit).Check(level, board, boxes, Outline, hard: false, worthSolving: _ => off.Count == 0);
+        var report = new LevelChecker(NodeLimit).Check(level, board, boxes, outline, hard: false, worthSolving: _ => off.Count == 0);
         return (report, off, Describe(report, off));
     }
 

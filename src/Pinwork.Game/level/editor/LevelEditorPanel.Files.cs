@@ -102,11 +102,30 @@ public sealed partial class LevelEditorPanel
         Show("Colour check: " + screws + " screws show the picture of their colour");
     }
 
-    /// <summary>Runs the rules model's level checker on the layout as it is now.</summary>
+    private Task<string>? _check;
+
+    /// <summary>True while the rules check runs.</summary>
+    public bool Checking => _check != null;
+
+    /// <summary>Starts the rules model's level checker on the layout as it is now; the result shows when it is done.</summary>
     public void CheckLayout()
     {
         _screen.LevelField.End();
-        LastCheck = LayoutCheck.Run(Document.Board, Document.Boxes, LevelID).Text;
+        if (_check != null)
+        {
+            Show("Still checking...");
+            return;
+        }
+        _check = LayoutCheck.Start(Document.Board, Document.Boxes, LevelID);
+        Show("Checking level " + LevelID + "...");
+    }
+
+    /// <summary>Shows the check's result once the worker has it.</summary>
+    private void CollectCheck()
+    {
+        if (_check is not { IsCompleted: true } done) return;
+        _check = null;
+        LastCheck = done.IsCompletedSuccessfully ? done.Result : "Check: failed (" + done.Exception?.GetBaseException().Message + ")";
         Log.e(LastCheck);
         Show(LastCheck);
     }

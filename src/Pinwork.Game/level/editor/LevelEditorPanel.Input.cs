@@ -93,6 +93,7 @@ public sealed partial class LevelEditorPanel
     protected override void Update()
     {
         base.Update();
+        CollectCheck();
         var input = EngineHost.Current.Input;
         if (_press is { } press && input.PointerDown)
         {

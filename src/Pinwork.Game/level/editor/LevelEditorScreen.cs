@@ -24,7 +24,7 @@ public sealed class LevelEditorScreen
 {
     /// <summary>The rows of the tool bar (canvas y of their centres) and the column step of its buttons.</summary>
     public const float RowFile = 1868, RowActions = 1778, RowLayers = 1688, RowItems = 1598, RowColours = 1510;
-    public const float StatusY = 1432, MessageY = 1388, ButtonStep = 170;
+    public const float StatusY = 1436, MessageY = 1380, ButtonStep = 170;
     public const int MostLayerChips = 8;
 
     public const string HelpText =
@@ -121,7 +121,7 @@ public sealed class LevelEditorScreen
         Queue = EditorWidgets.Text("Queue", Controls, new Vector2(885, RowColours), new Vector2(330, 70), 28, EditorWidgets.Muted, TextAnchor.MiddleRight);
 
         Status = EditorWidgets.Text("Status", Controls, new Vector2(540, StatusY), new Vector2(1030, 44), 30, EditorWidgets.Light, TextAnchor.MiddleLeft);
-        Message = EditorWidgets.Text("Message", Controls, new Vector2(540, MessageY), new Vector2(1030, 44), 28, EditorWidgets.Notice, TextAnchor.MiddleLeft);
+        Message = EditorWidgets.Text("Message", Controls, new Vector2(540, MessageY), new Vector2(1030, 64), 27, EditorWidgets.Notice, TextAnchor.MiddleLeft);
 
         EditorWidgets.Picture("HelpBar", Controls, EditorPictures.HelpBarSize / 2, EditorPictures.HelpBarSize, EditorPictures.HelpBar);
         var help = EditorWidgets.Text("Help", Controls, EditorPictures.HelpBarSize / 2, EditorPictures.HelpBarSize - new Vector2(24, 8), 26, EditorWidgets.Muted);

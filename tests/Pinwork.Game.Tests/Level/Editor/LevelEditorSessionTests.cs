@@ -70,6 +70,7 @@ public class LevelEditorSessionTests
         Assert.Same(DataManager.S!.GetNailImage(3, true), green.Top.Picture);
 
         f.Press(Key.K);
+        for (var i = 0; i < 600 && f.Open.Checking; i++) f.Game.Frame();
         Assert.Equal("Check: consistent per colour; winnable with 5 holes, fewest free holes 5", f.Open.LastCheck);
 
         f.Click("save_btn");
