@@ -31,36 +31,21 @@ public static class EditorLevelFiles
             message = "Opened level " + level + " as saved in levels/";
             return new Opened(saved, WritableLevels.ReadBoxes(level) ?? PackagedBoxes(level), message);
         }
-        try
+        var read = LevelFiles.ReadBoard(LevelFileRule.FileNumber(level), LevelSource.Current);
+        if (read.Record is not { } board)
         {
-            UserDataHandle.CheckGameLevelData(LevelFileRule.FileNumber(level));
-        }
-        catch (FileNotFoundException)
-        {
-            message = "Level " + level + " has no level file; N starts a new one";
-            return null;
-        }
-        if (UserDataHandle.m_LevelData is not { } board)
-        {
-            message = "Level " + level + ": its board file cannot be read (see the log)";
+            Log.e(read.Error ?? "level " + level + " has no board record");
+            message = read.Fault == LevelFileFault.Missing
+                ? "Level " + level + " has no level file; New starts it empty"
+                : "Level " + level + ": its board file cannot be read (see the log)";
             return null;
         }
         message = "Opened level " + level + " from the game's level files";
         return new Opened(board, PackagedBoxes(board.LevelID), message);
     }
 
-    private static BxoData? PackagedBoxes(int levelId)
-    {
-        try
-        {
-            UserDataHandle.CheckGameBoxData(levelId);
-            return UserDataHandle.m_BxoData;
-        }
-        catch (FileNotFoundException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The packaged toolbox record of a level id; null (an empty queue in the editor) when there is none.</summary>
+    private static BxoData? PackagedBoxes(int levelId) => LevelFiles.ReadBoxes(levelId, LevelSource.Current).Record;
 
     /// <summary>
     /// Enciphers the plain board file of a level, the packaged "NewLevel/LevelDataSave2/Nuts_Data_N" or else the
