@@ -18,6 +18,8 @@ public enum EditorItemKind
     Plate,
     PlateScrew,
     LooseScrew,
+    /// <summary>A toolbox of the queue: <see cref="EditorSelection.Item"/> is its place in the queue.</summary>
+    Toolbox,
 }
 
 /// <summary>

@@ -20,8 +20,6 @@ public sealed partial class LevelEditorDocument
 {
     public const float SmallestPlateScale = 0.25f, LargestPlateScale = 4f;
     public const float SmallestScrewScale = 0.5f, LargestScrewScale = 3f;
-    /// <summary>Toolboxes made from the screws take this many screws each (the last of a colour takes the rest).</summary>
-    public const int ToolboxSize = 3;
 
     public PuzzleData? Plate(EditorSelection s) =>
         s.Kind is EditorItemKind.Plate or EditorItemKind.PlateScrew && Layer(s.Layer) is { } layer && s.Item >= 0 && s.Item < layer.m_PuzzleData.Count
@@ -41,10 +39,11 @@ public sealed partial class LevelEditorDocument
         {
             EditorItemKind.Plate => Plate(s) != null,
             EditorItemKind.PlateScrew or EditorItemKind.LooseScrew => Screw(s) != null,
+            EditorItemKind.Toolbox => Toolbox(s) != null,
             _ => false,
         };
         Selection = exists ? s : EditorSelection.Nothing;
-        if (exists) CurrentLayer = s.Layer;
+        if (exists && s.Kind != EditorItemKind.Toolbox) CurrentLayer = s.Layer;
     }
 
     /// <summary>Picks the next item after the picked one, layer by layer: each plate, its screws, then the loose screws.</summary>
@@ -135,6 +134,9 @@ public sealed partial class LevelEditorDocument
                 case EditorItemKind.LooseScrew when Screw(s) != null:
                     Board.m_LayerDatas[s.Layer].LayerNailData.RemoveAt(s.Item);
                     break;
+                case EditorItemKind.Toolbox when Toolbox(s) != null:
+                    Boxes.BoxItemDatas.RemoveAt(s.Item);
+                    break;
                 default:
                     return false;
             }
@@ -175,8 +177,10 @@ public sealed partial class LevelEditorDocument
         });
     }
 
-    public bool MoveSelectedBy(float dx, float dy) =>
-        PositionOf(Selection) is { } at && MoveSelectedTo(at.X + dx, at.Y + dy);
+    /// <summary>Moves the picked item by an offset in its record units; a picked toolbox moves one place along the queue.</summary>
+    public bool MoveSelectedBy(float dx, float dy) => Selection.Kind == EditorItemKind.Toolbox
+        ? dx != 0 && MoveToolbox(Math.Sign(dx))
+        : PositionOf(Selection) is { } at && MoveSelectedTo(at.X + dx, at.Y + dy);
 
     /// <summary>The picked plate's turn in degrees, counter-clockwise.</summary>
     public static float DegreesOf(PuzzleData plate)
@@ -195,7 +199,10 @@ public sealed partial class LevelEditorDocument
         return true;
     });
 
-    /// <summary>Scales the picked plate (its screws keep their size) or loose screw, within sensible bounds.</summary>
+    /// <summary>
+    /// Scales the picked plate (its screws keep their size) or loose screw, within sensible bounds; a picked
+    /// toolbox takes one screw more (factor above 1) or one fewer.
+    /// </summary>
     public bool ScaleSelected(float factor) => Edit(() =>
     {
         var s = Selection;
@@ -208,6 +215,13 @@ public sealed partial class LevelEditorDocument
                 if (screw.NailTransformData is { } nt) nt.Scale = new Vector3Data(ScrewScaleOn(scale), ScrewScaleOn(scale), 1);
             return true;
         }
+        if (Toolbox(s) is { } box)
+        {
+            var capacity = Math.Clamp(box.Number + (factor > 1 ? 1 : -1), 1, ToolboxGeometry.MaxCapacity);
+            if (capacity == box.Number) return false;
+            box.Number = capacity;
+            return true;
+        }
         if (s.Kind == EditorItemKind.LooseScrew && Screw(s) is { NailTransformData: { } st })
         {
             var scale = Math.Clamp(Round(st.Scale.x * factor), SmallestScrewScale, LargestScrewScale);
@@ -218,7 +232,7 @@ public sealed partial class LevelEditorDocument
         return false;
     });
 
-    /// <summary>Chooses the colour for new screws and gives it to the picked screw, if one is picked.</summary>
+    /// <summary>Chooses the colour for new screws and gives it to the picked screw or toolbox, if one is picked.</summary>
     public bool SetColour(int colour)
     {
         if (colour < 0 || colour > 9) return false;
@@ -226,37 +240,17 @@ public sealed partial class LevelEditorDocument
         var s = Selection;
         return Edit(() =>
         {
+            if (Toolbox(s) is { } box)
+            {
+                if (box.ColorIndex == colour) return false;
+                box.ColorIndex = colour;
+                return true;
+            }
             if (Screw(s) is not { } screw || screw.NailClorIndex == colour) return false;
             screw.NailClorIndex = colour;
             return true;
         });
     }
-
-    /// <summary>
-    /// Replaces the toolbox queue with one that takes exactly the screws on the board: for each colour, in the
-    /// order the colours first appear from the top layer down, toolboxes of three and one for the rest.
-    /// </summary>
-    public bool ToolboxesFromScrews() => Edit(() =>
-    {
-        var counts = new Dictionary<int, int>();
-        var order = new List<int>();
-        for (var l = Board.m_LayerDatas.Count - 1; l >= 0; l--)
-        {
-            var layer = Board.m_LayerDatas[l];
-            foreach (var screw in layer.m_PuzzleData.SelectMany(p => p.NailDataS).Concat(layer.LayerNailData))
-            {
-                if (!counts.ContainsKey(screw.NailClorIndex)) order.Add(screw.NailClorIndex);
-                counts[screw.NailClorIndex] = counts.GetValueOrDefault(screw.NailClorIndex) + 1;
-            }
-        }
-        var queue = new List<BoxItemData>();
-        foreach (var colour in order)
-            for (var left = counts[colour]; left > 0; left -= ToolboxSize)
-                queue.Add(new BoxItemData(Math.Min(ToolboxSize, left), colour));
-        if (JsonSerializ.SerializeToJson(queue) == JsonSerializ.SerializeToJson(Boxes.BoxItemDatas)) return false;
-        Boxes.BoxItemDatas = queue;
-        return true;
-    });
 
     /// <summary>The board build reads a loose screw's place from Nail_Pos; its transform record says the same.</summary>
     private static void SetLoosePosition(NailData screw, float x, float y)

@@ -176,7 +176,7 @@ public sealed partial class LevelEditorPanel
     public void SetColour(int colour)
     {
         var changed = Document.SetColour(colour);
-        Change(changed, "Screw is now " + LayoutCheck.ColourName(colour));
+        Change(changed, (Document.Selection.Kind == EditorItemKind.Toolbox ? "Toolbox" : "Screw") + " is now " + LayoutCheck.ColourName(colour));
         if (!changed) Show("New screws will be " + LayoutCheck.ColourName(colour));
     }
 

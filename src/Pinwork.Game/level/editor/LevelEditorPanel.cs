@@ -71,6 +71,7 @@ public sealed partial class LevelEditorPanel : AbstractPanel, IMsgSender
         foreach (var screw in _screen.Board.Panel.SceneObject.GetComponentsInChildren<Nail_Item>())
             if (screw.GetComponent<Nail_Editor>() == null) Nail_Editor.Attach(screw);
         _screen.ShowLayers(doc.Board.m_LayerDatas.Count, doc.CurrentLayer, PickLayer);
+        _screen.ShowQueue(doc.Boxes.BoxItemDatas, doc.Selection.Kind == EditorItemKind.Toolbox ? doc.Selection.Item : -1, PickToolbox);
         _screen.LevelField.Show(LevelID);
         _screen.ColourRing.RectTransform.AnchoredPosition = LevelEditorScreen.SwatchCentre(doc.CurrentColour);
         _title.Text = doc.Unsaved ? "Level editor *" : "Level editor";
@@ -82,6 +83,13 @@ public sealed partial class LevelEditorPanel : AbstractPanel, IMsgSender
 
     /// <summary>Puts a line in the editor's message row.</summary>
     public void Show(string message) => _screen.Message.Text = message;
+
+    private void PickToolbox(int index)
+    {
+        Document.Select(new EditorSelection(EditorItemKind.Toolbox, -1, index));
+        Refresh();
+        Show("Toolbox " + (index + 1) + ": Left/Right move it along the queue, 0-9 colour, -/= size, Del removes it");
+    }
 
     private void PickLayer(int layer)
     {
@@ -99,6 +107,9 @@ public sealed partial class LevelEditorPanel : AbstractPanel, IMsgSender
 
     private static string Describe(LevelEditorDocument doc)
     {
+        if (doc.Toolbox(doc.Selection) is { } box)
+            return "Toolbox " + (doc.Selection.Item + 1) + " of " + doc.Boxes.BoxItemDatas.Count + ": takes " + box.Number + " " +
+                   LayoutCheck.ColourName(box.ColorIndex) + " screws";
         var layers = doc.Board.m_LayerDatas.Count;
         if (doc.Layer(doc.CurrentLayer) is not { } layer) return "No layers: + adds one";
         var head = "Layer " + (doc.CurrentLayer + 1) + " of " + layers + ": ";

@@ -26,6 +26,8 @@ public sealed class LevelEditorScreen
     public const float RowFile = 1868, RowActions = 1778, RowLayers = 1688, RowItems = 1598, RowColours = 1510;
     public const float StatusY = 1436, MessageY = 1380, ButtonStep = 170;
     public const int MostLayerChips = 8;
+    /// <summary>The toolbox queue is shown along the bottom of the board area, toolboxes at most this tall.</summary>
+    public const float QueueY = 134, QueueHeight = 46, QueueLeft = 24, QueueRight = 1056;
 
     public const string HelpText =
         "Click pick, drag move   Arrows nudge   Q/E turn   -/= size   Del remove   0-9 colour   Tab next item\n" +
@@ -38,6 +40,7 @@ public sealed class LevelEditorScreen
     public Label Message { get; }
     public Label Queue { get; }
     public SceneObject LayerChips { get; }
+    public SceneObject QueueStrip { get; }
     public Image ColourRing { get; }
     public PlatePalette Palette { get; }
     public SceneObject save_btn { get; }
@@ -123,11 +126,41 @@ public sealed class LevelEditorScreen
         Status = EditorWidgets.Text("Status", Controls, new Vector2(540, StatusY), new Vector2(1030, 44), 30, EditorWidgets.Light, TextAnchor.MiddleLeft);
         Message = EditorWidgets.Text("Message", Controls, new Vector2(540, MessageY), new Vector2(1030, 64), 27, EditorWidgets.Notice, TextAnchor.MiddleLeft);
 
+        QueueStrip = new SceneObject("QueueStrip", rectTransform: true, parent: Controls);
+        ((RectTransform)QueueStrip.Transform).Stretch();
+
         EditorWidgets.Picture("HelpBar", Controls, EditorPictures.HelpBarSize / 2, EditorPictures.HelpBarSize, EditorPictures.HelpBar);
         var help = EditorWidgets.Text("Help", Controls, EditorPictures.HelpBarSize / 2, EditorPictures.HelpBarSize - new Vector2(24, 8), 26, EditorWidgets.Muted);
         help.Text = HelpText;
 
         Palette = new PlatePalette(Controls, editor.PlacePlate, editor.HidePalette);
+    }
+
+    /// <summary>
+    /// Shows the toolbox queue in arrival order, small enough to fit the row; each toolbox picks itself when clicked,
+    /// and the picked one stands on a marked field.
+    /// </summary>
+    public void ShowQueue(IReadOnlyList<BoxItemData> queue, int picked, Action<int> pick)
+    {
+        foreach (var old in QueueStrip.Children.ToList()) SceneObject.Destroy(old);
+        if (queue.Count == 0) return;
+        const float gap = 8;
+        var natural = queue.Sum(b => (float)ToolboxGeometry.Width(Math.Clamp(b.Number, 1, ToolboxGeometry.MaxCapacity))) * QueueHeight / ToolboxGeometry.Height;
+        var scale = MathF.Min(1, (QueueRight - QueueLeft - gap * (queue.Count - 1)) / natural) * QueueHeight / ToolboxGeometry.Height;
+        var x = QueueLeft;
+        for (var i = 0; i < queue.Count; i++)
+        {
+            var box = queue[i];
+            var size = new Vector2(ToolboxGeometry.Width(Math.Clamp(box.Number, 1, ToolboxGeometry.MaxCapacity)), ToolboxGeometry.Height) * scale;
+            var centre = new Vector2(x + size.X / 2, QueueY);
+            if (i == picked)
+                EditorWidgets.Picture("Picked", QueueStrip, centre, size + new Vector2(14, 14), EditorPictures.FocusedField);
+            var index = i;
+            var image = EditorWidgets.Picture("Toolbox" + (i + 1), QueueStrip, centre, size, null, takesTaps: true);
+            image.Picture = DataManager.S!.GetBoxImage(box.ColorIndex, box.Number);
+            EventTriggerListener.Get(image.SceneObject, pressAnimation: true, clickSound: true).onClick = _ => pick(index);
+            x += size.X + gap;
+        }
     }
 
     /// <summary>Shows one chip per layer (a window of them around the current one when there are many).</summary>

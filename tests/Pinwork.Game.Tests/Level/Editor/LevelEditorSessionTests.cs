@@ -194,4 +194,21 @@ public class LevelEditorSessionTests
         f.Click("load_btn");
         Assert.Equal(2, f.Document.Board.m_LayerDatas.Count);
     }
+
+    [Fact]
+    public void A_toolbox_of_the_queue_is_clicked_then_moved_recoloured_and_resized_by_keys()
+    {
+        using var f = new EditorFixture(27);
+        var queue = f.Document.Boxes.BoxItemDatas;
+        var original = queue.Select(b => (b.Number, b.ColorIndex)).ToList();
+
+        f.Click("Toolbox1");
+        f.Press(Key.Right, Key.D5, Key.Minus);
+
+        Assert.Equal(new EditorSelection(EditorItemKind.Toolbox, -1, 1), f.Document.Selection);
+        Assert.Equal(original[1], (f.Document.Boxes.BoxItemDatas[0].Number, f.Document.Boxes.BoxItemDatas[0].ColorIndex));
+        Assert.Equal((original[0].Number - 1, 5), (f.Document.Boxes.BoxItemDatas[1].Number, f.Document.Boxes.BoxItemDatas[1].ColorIndex));
+        f.Press(Key.U, Key.U, Key.U);
+        Assert.Equal(original, f.Document.Boxes.BoxItemDatas.Select(b => (b.Number, b.ColorIndex)));
+    }
 }
