@@ -1,14 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Kestrix;
+using Pinwork.Engine;
 using Pinwork.Engine.Physics;
 using Pinwork.Engine.Scene;
-using Pinwork.Engine;
-using Pinwork.Game.App.Panels;
 using Pinwork.Game.Level.Exported;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
-using Pinwork.Game.Level;
 using Pinwork.Game.Rules;
 using Pinwork.Game.State;
 using Pinwork.Game.View;

@@ -1,15 +1,12 @@
 using Kestrix;
-using Pinwork.Game.App.Settings;
 using Pinwork.Engine;
-using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level.Exported;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
-using Pinwork.Game.Level;
 using Pinwork.Game.Rules;
 using Pinwork.Game.State;
-using Pinwork.Game.View;
 
 namespace Pinwork.Game.Level.Editor;
 

@@ -1,15 +1,13 @@
 using System.Numerics;
-using Kestrix;
+using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
-using Pinwork.Engine;
-using Pinwork.Game.App.Panels;
 using Pinwork.Game.Board;
+using Pinwork.Game.Level;
 using Pinwork.Game.Level.Exported;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
-using Pinwork.Game.Level;
 using Pinwork.Game.Rules;
 using Pinwork.Game.State;
 using Pinwork.Game.View;

@@ -1,4 +1,3 @@
-using Pinwork.Game.Level;
 using Pinwork.Game.Level.Records;
 
 namespace Pinwork.Game.Level.Editor;

@@ -1,10 +1,8 @@
-using Kestrix;
 using Pinwork.Game.App.Panels;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level.Exported;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
-using Pinwork.Game.Level;
 using Pinwork.Game.Rules;
 using Pinwork.Game.State;
 using Pinwork.Game.View;

@@ -5,16 +5,13 @@ using Pinwork.Engine.Scene;
 using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.App.Startup;
-using Pinwork.Game.Autoplay;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level;
 using Pinwork.Game.Level.Editor;
-using Pinwork.Game.Level.Tables;
-using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level.Tables;
 using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
-using Pinwork.Game.View;
 
 namespace Pinwork.Game.Tests.Level.Editor;
 

@@ -1,5 +1,4 @@
 using Kestrix;
-using Pinwork.Engine;
 using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.App.Startup;
@@ -7,14 +6,11 @@ using Pinwork.Game.Autoplay;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level;
 using Pinwork.Game.Level.Editor;
-using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.Rules;
-using Pinwork.Game.State;
 using Pinwork.Game.Tests.Board;
 using Pinwork.Game.Tests.Support;
-using Pinwork.Game.View;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Level.Editor;
