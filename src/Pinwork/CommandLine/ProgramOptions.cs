@@ -25,4 +25,6 @@ public sealed record ProgramOptions
     public bool LevelEditor { get; init; }
     /// <summary>Keys pressed one after another once the first screen is up (for scripted runs and screenshots).</summary>
     public IReadOnlyList<Pinwork.Engine.Input.Key> Press { get; init; } = [];
+    /// <summary>A panel to open over the game once it has started (for looking at it, e.g. in a screenshot run).</summary>
+    public string? OpenPanel { get; init; }
 }

@@ -16,27 +16,16 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
     public static BxoData? m_BxoData;
 
     /// <summary>
-    /// The level the level editor is play-testing (0: none). Its files saved under "levels/" in the writable
-    /// folder are read in place of the packaged ones, so the game plays the layout as last saved; a level
-    /// without a saved file is read from the packaged resources as always.
-    /// </summary>
-    public static int PlaytestLevel;
-
-    /// <summary>
     /// Reads the board record of a file number into <see cref="m_LevelData"/> through <see cref="LevelFiles"/>.
     /// A missing file is reported and thrown to the caller (the board build stops, the previous records stay);
     /// a text that does not decipher or parse is reported and leaves null.
     /// </summary>
     public static void CheckGameLevelData(int fileNumber, bool loading = false) =>
-        m_LevelData = fileNumber == PlaytestLevel && WritableLevels.ReadBoard(fileNumber) is { } saved
-            ? saved
-            : Take(LevelFiles.ReadBoard(fileNumber, LevelSource.Current));
+        m_LevelData = Take(LevelFiles.ReadBoard(fileNumber, LevelSource.Current));
 
     /// <summary>Reads the toolbox record of a level id into <see cref="m_BxoData"/>, as <see cref="CheckGameLevelData"/> does.</summary>
     public static void CheckGameBoxData(int levelId, bool loading = false) =>
-        m_BxoData = levelId == PlaytestLevel && WritableLevels.ReadBoxes(levelId) is { } saved
-            ? saved
-            : Take(LevelFiles.ReadBoxes(levelId, LevelSource.Current));
+        m_BxoData = Take(LevelFiles.ReadBoxes(levelId, LevelSource.Current));
 
     /// <summary>
     /// Reads both records for a level: the board file of its file number, then the toolbox record named by

@@ -156,7 +156,7 @@ public sealed partial class LevelEditorPanel
             return;
         }
         Log.e("play-test level " + LevelID);
-        UserDataHandle.PlaytestLevel = LevelID;
+        WritableLevels.PlaytestLevel = LevelID;
         UserDataHandle.MaxLevel = LevelID;
         var ui = UIMgr.S!;
         ui.DestroyAllPanel((_, kind) => kind == (int)UIID.LevelEditorPanel);
@@ -166,9 +166,9 @@ public sealed partial class LevelEditorPanel
     /// <summary>Ends a play-test from the game panel: the game panel goes and the editor comes back as it was left.</summary>
     public static bool ReturnFromPlaytest()
     {
-        if (UserDataHandle.PlaytestLevel == 0 || Session == null || UIMgr.S is not { } ui) return false;
-        Log.e("play-test of level " + UserDataHandle.PlaytestLevel + " ended");
-        UserDataHandle.PlaytestLevel = 0;
+        if (WritableLevels.PlaytestLevel == 0 || Session == null || UIMgr.S is not { } ui) return false;
+        Log.e("play-test of level " + WritableLevels.PlaytestLevel + " ended");
+        WritableLevels.PlaytestLevel = 0;
         ui.DestroyAllPanel((_, kind) => kind == (int)UIID.GamePanel);
         UserDataHandle.AllNailItem.Clear();
         UserDataHandle.AllPuzzleCollider.Clear();

@@ -23,6 +23,13 @@ public static class WritableLevels
     public const string BoxFolder = "BoxDataSave";
     public const string EncipheredFolder = "Shuchu";
 
+    /// <summary>
+    /// The level the level editor is play-testing (0: none). While it is set, the running game reads that
+    /// level's files saved here in place of the packaged ones (see <see cref="LevelSource.SavedLevel"/>), so it
+    /// plays the layout as last saved; without a saved file the packaged one is read as always.
+    /// </summary>
+    public static int PlaytestLevel;
+
     public static string Root => Path.Combine(EngineHost.Current.WritableFolder, FolderName);
 
     public static string BoardFile(int fileNumber) => Path.Combine(Root, BoardFolder, LevelFiles.BoardFileName(fileNumber) + ".json");

@@ -112,4 +112,25 @@ public class EditorRecordsTests
         Assert.False(document.CanUndo);
         Assert.False(document.Unsaved);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_play_tested_level_reads_its_saved_files_first_plain_or_enciphered(bool encipher)
+    {
+        using var host = new PackagedHost();
+        var saved = BoardFixture.Board(Layer(1, new[] { Plate("rect1", At(0, 0), Nail(1, 0, 0, 0)) }));
+        saved.LevelID = 7;
+        var text = JsonSerializ.SerializeToJson(saved);
+        Assert.True(WritableLevels.Write(WritableLevels.BoardFile(7), encipher ? CryptoUtility.EncryptString(text, Constants.CryptoKey)! : text));
+        Assert.True(WritableLevels.Write(WritableLevels.BoxFile(7), JsonSerializ.SerializeToJson(Boxes((1, 0)))));
+        var packaged = LevelSource.Current;
+
+        var played = LevelFiles.Read(7, packaged with { SavedLevel = 7 });
+        var other = LevelFiles.Read(7, packaged);
+
+        Assert.Equal(text, JsonSerializ.SerializeToJson(played.Board!));
+        Assert.Single(played.Boxes!.BoxItemDatas);
+        Assert.NotEqual(text, JsonSerializ.SerializeToJson(other.Board!));
+    }
 }

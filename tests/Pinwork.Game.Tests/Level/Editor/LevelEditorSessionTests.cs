@@ -97,7 +97,7 @@ public class LevelEditorSessionTests
         f.Game.Frames(3);
         Assert.NotNull(f.Editor);
         Assert.Equal(Level, f.Document.LevelID);
-        Assert.Equal(0, UserDataHandle.PlaytestLevel);
+        Assert.Equal(0, WritableLevels.PlaytestLevel);
         Assert.Null(UIMgr.S!.FindPanel(UIID.GamePanel));
     }
 
