@@ -42,6 +42,16 @@ public sealed class EngineHost
     public FontAsset? DefaultFont { get; set; }
     /// <summary>The per-app writable folder (ends without a separator).</summary>
     public string WritableFolder { get; set; }
+    /// <summary>
+    /// The per-app state folder for what a run leaves behind besides the player's data (logs, service records);
+    /// ends without a separator. The writable folder unless the program names another.
+    /// </summary>
+    public string StateFolder
+    {
+        get => _stateFolder ?? WritableFolder;
+        set => _stateFolder = value;
+    }
+    private string? _stateFolder;
     /// <summary>The per-app preference store, one file in the writable folder, opened on first use.</summary>
     public PreferenceStore Preferences
     {

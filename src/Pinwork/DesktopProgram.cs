@@ -6,39 +6,52 @@ using Pinwork.Hosting;
 
 namespace Pinwork;
 
-/// <summary>Composition: prepares the writable folder, builds the engine and what it shows, runs its loop.</summary>
+/// <summary>Composition: prepares the data and state folders and the run's log, builds the engine and what it shows, runs its loop.</summary>
 internal static class DesktopProgram
 {
     public static int Run(ProgramOptions options)
     {
-        try
+        foreach (var (folder, what) in new[] { (options.DataDir, "data"), (options.StateDir, "state") })
         {
-            Directory.CreateDirectory(options.DataDir);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"pinwork: cannot use the {what} folder {folder}: {e.Message}");
+                return 1;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        using var log = RunLog.Open(options.StateDir, options.Verbose);
+        log.Info($"pinwork {typeof(DesktopProgram).Assembly.GetName().Version} started; data folder {options.DataDir}, state folder {options.StateDir}");
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            Console.Error.WriteLine($"pinwork: cannot use the data folder {options.DataDir}: {e.Message}");
-            return 1;
-        }
+            if (e.ExceptionObject is Exception exception) log.Exception(exception);
+        };
 
         if (options.Headless)
         {
-            var host = CreateEngine(options);
+            var host = CreateEngine(options, log);
             return HeadlessLoop.Run(host, options.Frames);
         }
 
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null);
         if (window == null)
             return 1;
-        var windowed = CreateEngine(options);
+        var windowed = CreateEngine(options, log);
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;
         return WindowedLoop.Run(window, windowed, options);
     }
 
-    private static EngineHost CreateEngine(ProgramOptions options)
+    private static EngineHost CreateEngine(ProgramOptions options, IEngineLog log)
     {
-        var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar));
+        var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar), log)
+        {
+            StateFolder = options.StateDir.TrimEnd(Path.DirectorySeparatorChar),
+        };
         GameLaunch.Start(host, options);
         return host;
     }

@@ -25,9 +25,6 @@ internal static class GameLaunch
             UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
         if (options.Autoplay)
-        {
-            host.Log = new Hosting.StandardErrorLog();
             AutoPlayer.Attach();
-        }
     }
 }

@@ -18,9 +18,10 @@ public static partial class OptionsParser
         """
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
-                       [--autoplay] [--level-editor]
+                       [--autoplay] [--level-editor] [--verbose]
 
-          --data-dir DIR        writable folder (default: $PINWORK_DATA_DIR, else the per-user data folder + pinwork/)
+          --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
+                                else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
           --level N             start at level N (1 or more)
           --lang CODE           show the texts in this language (for example en, ja, ko)
           --headless            run without a window, on a 60 fps clock as fast as the machine allows
@@ -29,13 +30,14 @@ public static partial class OptionsParser
           --screenshot-frame N  the frame after which the screenshot is taken (default 60)
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
           --level-editor        open the level editor instead of the game
+          --verbose             print every log line on standard error, not only warnings and errors
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
         ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame"];
     private static readonly HashSet<string> SwitchFlags =
-        ["--headless", "--autoplay", "--level-editor"];
+        ["--headless", "--autoplay", "--level-editor", "--verbose"];
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
     private static partial Regex LanguageCode();
@@ -110,12 +112,17 @@ public static partial class OptionsParser
         if (screenshot != null && frames != null && frames < shotFrame)
             return ParseResult.Fail($"--frames {frames} ends the run before the screenshot after frame {shotFrame}");
 
-        string dataDir;
+        string dataDir, stateDir;
         try
         {
-            dataDir = values.TryGetValue("--data-dir", out var dir)
-                ? Path.GetFullPath(dir)
-                : WritableFolderLocator.Default(environment);
+            // A folder named on the command line holds everything: data and state alike.
+            if (values.TryGetValue("--data-dir", out var dir))
+                dataDir = stateDir = Path.GetFullPath(dir);
+            else
+            {
+                dataDir = WritableFolderLocator.Default(environment);
+                stateDir = StateFolderLocator.Default(environment);
+            }
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -125,6 +132,7 @@ public static partial class OptionsParser
         return ParseResult.Ok(new ProgramOptions
         {
             DataDir = dataDir,
+            StateDir = stateDir,
             Level = level,
             Language = language,
             Headless = headless,
@@ -133,6 +141,7 @@ public static partial class OptionsParser
             ScreenshotFrame = shotFrame,
             Autoplay = switches.Contains("--autoplay"),
             LevelEditor = switches.Contains("--level-editor"),
+            Verbose = switches.Contains("--verbose"),
         });
     }
 

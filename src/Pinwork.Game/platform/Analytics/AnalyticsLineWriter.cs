@@ -39,7 +39,7 @@ public sealed class AnalyticsLineWriter
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 m_Broken = true;
-                Console.Error.WriteLine($"analytics file {FilePath} cannot be written: {ex.Message}");
+                Kestrix.EngineLog.Warning($"analytics file {FilePath} cannot be written: {ex.Message}");
             }
         }
     }
