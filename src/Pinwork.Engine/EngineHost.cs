@@ -125,7 +125,7 @@ public sealed class EngineHost
     /// 5. tweens;
     /// 6. LateUpdate (the after-frame listeners hang here);
     /// 7. routines waiting for the end of the frame;
-    /// 8. the draw list;
+    /// 8. the draw list, and whether the pointer rests on something that asks for a hand cursor;
     /// 9. destruction of what was destroyed during the frame.
     /// </summary>
     public IReadOnlyList<DrawCommand> Step(InputState input, float realDeltaSeconds = 1f / 60f)
@@ -158,6 +158,7 @@ public sealed class EngineHost
 
         _sortedThisFrame = null;
         LastDrawList = _drawList.Build(SortedRenderers(), ReportException);
+        Input.UpdateHandCursor(SortedRenderers());
         Scene.ProcessDestroyQueue();
         _sortedThisFrame = null;
         Time.EndFrame();

@@ -40,10 +40,16 @@ internal static class DesktopProgram
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null);
         if (window == null)
             return 1;
+        // Screenshot runs keep the default window, so that a stored placement never changes what they show.
+        bool remembers = options.ScreenshotPath == null;
+        var placement = WindowPlacement.PathIn(options.StateDir);
+        if (remembers) WindowPlacement.Restore(placement, log);
         var windowed = CreateEngine(options, log);
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;
-        return WindowedLoop.Run(window, windowed, options);
+        int status = WindowedLoop.Run(window, windowed, options);
+        if (remembers) WindowPlacement.Save(placement, log);
+        return status;
     }
 
     private static EngineHost CreateEngine(ProgramOptions options, IEngineLog log)

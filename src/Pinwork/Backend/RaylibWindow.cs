@@ -46,7 +46,8 @@ internal sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (paced ? ConfigFlags.VSyncHint : 0));
+        // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (paced ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -54,6 +55,7 @@ internal sealed class RaylibWindow : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        WindowIcon.Set();
         // Escape belongs to the game (the back key); closing the window is what quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new RaylibWindow();

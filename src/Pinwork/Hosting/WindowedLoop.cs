@@ -9,14 +9,17 @@ namespace Pinwork.Hosting;
 /// The frame loop with a window: read input, step the engine, draw its list into the canvas texture, show the
 /// canvas letterboxed. A screenshot run steps a fixed 60 fps clock without waiting, so that frame N of a run
 /// always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
-/// hears of it as a pause.
+/// hears of it as a pause. Interactive runs also toggle fullscreen, hold the game while out of focus and shape
+/// the cursor.
 /// </summary>
 internal static class WindowedLoop
 {
     public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options)
     {
         bool screenshot = options.ScreenshotPath != null;
-        var input = new InputReader();
+        using var input = new InputReader();
+        var cursor = new CursorShape();
+        var focus = new FocusPause(!screenshot && GameSettings.Current.GetBool(FocusPause.SettingName, true));
         bool paused = false;
         int frameRate = -1;
         for (long frame = 1; ; frame++)
@@ -31,6 +34,11 @@ internal static class WindowedLoop
                 paused = !paused;
                 host.Pause(paused);
             }
+            if (!screenshot)
+            {
+                FullscreenToggle.Update();
+                focus.Update(host, window.Audio);
+            }
 
             var letterbox = window.Letterbox;
             // The game area is the letterboxed canvas; the safe area follows it (a desktop window has no cut-outs).
@@ -38,6 +46,7 @@ internal static class WindowedLoop
             var state = input.Read(letterbox);
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
             var commands = host.Step(state, delta);
+            cursor.Show(host.Input.PointerWantsHandCursor);
             window.Audio.Update();
             window.Renderer.Draw(commands);
 

@@ -12,7 +12,13 @@ namespace Pinwork.Forge.Levels;
 public sealed class CheckCommand : IForgeCommand
 {
     public string Name => "check";
-    public string Summary => "play every shipped level under the game's rules; last line 'N of 444 levels winnable' [--from N --to M]";
+    public string Summary => "play every shipped level under the game's rules; last line 'N of 444 levels winnable'";
+
+    public IReadOnlyList<ForgeOption> Options =>
+    [
+        ForgeOption.Number("--from", "N", "first level to check (default 1)"),
+        ForgeOption.Number("--to", "M", "last level to check (default 444)"),
+    ];
 
     public int Run(ForgeContext context, string[] args)
     {

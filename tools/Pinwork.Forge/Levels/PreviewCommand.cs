@@ -11,7 +11,13 @@ namespace Pinwork.Forge.Levels;
 public sealed class PreviewCommand : IForgeCommand
 {
     public string Name => "preview";
-    public string Summary => "sketch a shipped level's board to a PNG: --level N --out FILE";
+    public string Summary => "sketch a shipped level's board to a PNG";
+
+    public IReadOnlyList<ForgeOption> Options =>
+    [
+        ForgeOption.Number("--level", "N", "the level to draw (default 1)"),
+        ForgeOption.Text("--out", "FILE", "the PNG to write (default level-N.png)"),
+    ];
 
     private static readonly string[] LayerTints =
         ["#B3E6F6", "#B3EDB3", "#F6DAB8", "#BDBFF6", "#EAB3F6", "#F6BBB3", "#761BFF", "#FF30D9", "#FF87AD", "#8A8A8A"];
@@ -22,7 +28,7 @@ public sealed class PreviewCommand : IForgeCommand
     {
         var options = ForgeArgs.Parse(args);
         var level = options.Int("--level", 1);
-        var output = args.SkipWhile(a => a != "--out").Skip(1).FirstOrDefault() ?? $"level-{level}.png";
+        var output = options.Text("--out") ?? $"level-{level}.png";
         var resources = new ResourceStore(context.ResourcesDir);
         _ = new EngineHost(resources, Path.Combine(Path.GetTempPath(), "pinwork-preview-" + Environment.ProcessId));
         UserDataHandle.LoadLevelRecords(level);

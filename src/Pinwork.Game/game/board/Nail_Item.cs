@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Input;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
@@ -10,7 +11,7 @@ using Pinwork.Engine.Tweening;
 /// A tappable screw of one colour, on a plate or loose on a layer. It decides with the covered-screw test
 /// whether it may be taken; where it goes then is the game panel's business.
 /// </summary>
-public sealed class Nail_Item : Component
+public sealed class Nail_Item : Component, IHandCursorTarget
 {
     public const int HapticMedium = 5;
     public const int HapticHeavy = 6;
@@ -70,6 +71,9 @@ public sealed class Nail_Item : Component
         }
         return true;
     }
+
+    /// <summary>A screw that a tap would take shows the hand cursor: still in place, the level running, nothing above it.</summary>
+    public bool WantsHandCursor => !IsTaken && UserDataHandle.CheckGameState(m_GameState.游戏中) && IsUncovered();
 
     /// <summary>The covered-screw test of a tap: refuses (with a heavy pulse) or accepts (with a medium pulse).</summary>
     public bool CheckForPolygonColliderAbove()
