@@ -25,6 +25,9 @@ public sealed class EngineHost
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly DrawListBuilder _drawList = new();
     private IReadOnlyList<Renderer>? _sortedThisFrame;
+    // Delegates made once: a method group passed in the frame would make a new one every frame.
+    private readonly Func<IReadOnlyList<Renderer>> _sortedRenderers;
+    private readonly Action<string, Exception> _reportException;
 
     public static EngineHost Current => _current ?? throw new InvalidOperationException("no engine host has been made");
     public static bool HasCurrent => _current != null;
@@ -79,7 +82,7 @@ public sealed class EngineHost
     public bool ScreenNeverSleeps { get; set; }
     public bool MultiTouchEnabled { get; set; } = true;
     public bool IsQuitting { get; private set; }
-    /// <summary>The draw list of the last frame.</summary>
+    /// <summary>The draw list of the last frame (one buffer, refilled by each frame).</summary>
     public IReadOnlyList<DrawCommand> LastDrawList { get; private set; } = Array.Empty<DrawCommand>();
 
     public EngineHost(ResourceStore? resources = null, string? writableFolder = null, IEngineLog? log = null)
@@ -91,6 +94,8 @@ public sealed class EngineHost
         Routines = new RoutineRunner(Time, ReportException);
         Tweens = new TweenRunner(ReportException);
         Input = new InputRouter(ReportException);
+        _sortedRenderers = SortedRenderers;
+        _reportException = ReportException;
         _current = this;
     }
 
@@ -111,9 +116,47 @@ public sealed class EngineHost
     }
     private PhysicsWorld? _physics;
 
-    internal void ReportException(string where, Exception e) => Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    /// <summary>Failures already logged: a call that throws at every frame is logged the first time only.</summary>
+    private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
+    private const int MaxReportedFailures = 1000;
+    private readonly List<Physics.PhysicsBody> _brokenBodies = new();
 
-    /// <summary>The renderers in draw order, as taps and drawing see them this frame.</summary>
+    /// <summary>
+    /// Logs a failure caught in the frame loop once: the same place failing the same way again is not logged
+    /// again, so one broken object never floods the log. Past <see cref="MaxReportedFailures"/> different
+    /// failures, one last line says that further ones go unlogged.
+    /// </summary>
+    internal void ReportException(string where, Exception e)
+    {
+        var key = where + "|" + e.GetType().FullName + "|" + e.Message;
+        if (_reportedFailures.Count > MaxReportedFailures || !_reportedFailures.Add(key)) return;
+        if (_reportedFailures.Count > MaxReportedFailures)
+        {
+            Log.Error($"more than {MaxReportedFailures} different failures in the frame loop; further ones are not logged");
+            return;
+        }
+        Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    /// <summary>
+    /// A body whose pose or speed stopped being a finite number would drag every body it touches or is hinged
+    /// to along with it, step after step: it leaves the simulation and its rigid body is switched off, logged once.
+    /// </summary>
+    private void SwitchOffBrokenBodies()
+    {
+        if (_physics == null || _physics.CollectBrokenBodies(_brokenBodies) == 0) return;
+        foreach (var body in _brokenBodies)
+        {
+            body.Simulated = false;
+            var owner = body.Owner as Component;
+            if (owner != null) owner.Enabled = false;
+            var name = owner == null ? "a physics body" : $"{owner.GetType().Name} on '{SceneGraph.PathOf(owner.SceneObject)}'";
+            Log.Error($"{name} is switched off: its position or velocity is no longer a finite number");
+        }
+        _brokenBodies.Clear();
+    }
+
+    /// <summary>The renderers in draw order, as taps and drawing see them this frame (a list refilled every frame).</summary>
     public IReadOnlyList<Renderer> SortedRenderers() => _sortedThisFrame ??= _drawList.Sort(Scene, VisibleLayers);
 
     /// <summary>
@@ -127,6 +170,7 @@ public sealed class EngineHost
     /// 7. routines waiting for the end of the frame;
     /// 8. the draw list, and whether the pointer rests on something that asks for a hand cursor;
     /// 9. destruction of what was destroyed during the frame.
+    /// The list returned is the frame's draw list, valid until the next Step.
     /// </summary>
     public IReadOnlyList<DrawCommand> Step(InputState input, float realDeltaSeconds = 1f / 60f)
     {
@@ -135,7 +179,7 @@ public sealed class EngineHost
         Time.BeginFrame(realDeltaSeconds);
         Routines.BeginFrame();
 
-        Input.Process(input, SortedRenderers);
+        Input.Process(input, _sortedRenderers);
         if (input.QuitRequested) Quit();
 
         for (int n = Time.TakeFixedSteps(); n > 0; n--)
@@ -147,6 +191,7 @@ public sealed class EngineHost
                 try { system.Step(Time.FixedDeltaTime); }
                 catch (Exception e) { ReportException(system.GetType().Name + ".Step", e); }
             }
+            SwitchOffBrokenBodies();
             Scene.RunFixedUpdates();
         }
 
@@ -157,7 +202,7 @@ public sealed class EngineHost
         Routines.RunEndOfFrame();
 
         _sortedThisFrame = null;
-        LastDrawList = _drawList.Build(SortedRenderers(), ReportException);
+        LastDrawList = _drawList.Build(SortedRenderers(), _reportException);
         Input.UpdateHandCursor(SortedRenderers());
         Scene.ProcessDestroyQueue();
         _sortedThisFrame = null;

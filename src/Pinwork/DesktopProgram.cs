@@ -6,7 +6,10 @@ using Pinwork.Hosting;
 
 namespace Pinwork;
 
-/// <summary>Composition: prepares the data and state folders and the run's log, builds the engine and what it shows, runs its loop.</summary>
+/// <summary>
+/// Composition: prepares the data and state folders, holds the data folder for this game alone, opens the
+/// run's log, builds the engine and what it shows, runs its loop.
+/// </summary>
 internal static class DesktopProgram
 {
     public static int Run(ProgramOptions options)
@@ -22,6 +25,13 @@ internal static class DesktopProgram
                 Console.Error.WriteLine($"pinwork: cannot use the {what} folder {folder}: {e.Message}");
                 return 1;
             }
+        }
+
+        using var folderLock = FolderLock.TryTake(options.DataDir, out var lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"pinwork: {lockProblem}");
+            return 1;
         }
 
         using var log = RunLog.Open(options.StateDir, options.Verbose);

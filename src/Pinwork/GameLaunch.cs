@@ -1,6 +1,10 @@
 using Pinwork.CommandLine;
 using Pinwork.Engine;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
+using Pinwork.Game.Autoplay;
 using Pinwork.Game.Platform;
+using Pinwork.Game.State;
 
 namespace Pinwork;
 
@@ -16,7 +20,7 @@ internal static class GameLaunch
     public static void Start(EngineHost host, ProgramOptions options)
     {
         if (options.LevelEditor)
-            GameSettings.Current.Override(GameSettings.SettingLevelModeName, "true");
+            SettingsReader.Current.Override(GameSettings.SettingLevelModeName, "true");
         if (options.Language != null)
             DeviceLanguage.Override = options.Language;
         host.DefaultFont ??= host.Resources.LoadFont(FontPath);
@@ -24,6 +28,7 @@ internal static class GameLaunch
         if (options.Level is { } level)
             UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
+        SdkAdapter.RewardAdDevKey.Attach();
         if (options.Autoplay)
             AutoPlayer.Attach();
     }

@@ -87,6 +87,7 @@ public class ProgramRunTests
     [Fact]
     public void A_window_run_without_a_display_says_so_and_fails()
     {
+        // A folder of its own: a data folder is held by one game at a time.
         var dataDir = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -1,33 +1,41 @@
 using System.Reflection;
-using Pinwork.Forge;
 
-var commands = Assembly.GetExecutingAssembly().GetTypes()
-    .Where(t => typeof(IForgeCommand).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-    .Select(t => (IForgeCommand)Activator.CreateInstance(t)!)
-    .OrderBy(c => c.Name, StringComparer.Ordinal)
-    .ToList();
+namespace Pinwork.Forge;
 
-if (args.Length == 0 || commands.All(c => c.Name != args[0]))
+/// <summary>The forge: finds its commands by reflection and runs the one named first on the command line.</summary>
+internal static class Program
 {
-    if (args.Length > 0) Console.Error.WriteLine($"Pinwork.Forge: unknown command '{args[0]}'");
-    Console.Error.WriteLine("usage: Pinwork.Forge COMMAND [ARGS]   (COMMAND --help for its flags)");
-    foreach (var c in commands)
-        Console.Error.WriteLine($"  {c.Name,-12} {c.Summary}");
-    return args.Length == 0 ? 0 : 2;
-}
+    public static int Main(string[] args)
+    {
+        var commands = Assembly.GetExecutingAssembly().GetTypes()
+            .Where(t => typeof(IForgeCommand).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IForgeCommand)Activator.CreateInstance(t)!)
+            .OrderBy(c => c.Name, StringComparer.Ordinal)
+            .ToList();
 
-var command = commands.First(c => c.Name == args[0]);
-var commandArgs = args[1..];
-if (commandArgs is ["--help"] or ["-h"])
-{
-    Console.WriteLine(ForgeArgs.Usage(command));
-    return 0;
+        if (args.Length == 0 || commands.All(c => c.Name != args[0]))
+        {
+            if (args.Length > 0) Console.Error.WriteLine($"Pinwork.Forge: unknown command '{args[0]}'");
+            Console.Error.WriteLine("usage: Pinwork.Forge COMMAND [ARGS]   (COMMAND --help for its flags)");
+            foreach (var c in commands)
+                Console.Error.WriteLine($"  {c.Name,-12} {c.Summary}");
+            return args.Length == 0 ? 0 : 2;
+        }
+
+        var command = commands.First(c => c.Name == args[0]);
+        var commandArgs = args[1..];
+        if (commandArgs is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(ForgeArgs.Usage(command));
+            return 0;
+        }
+        // Every command's flags are checked here, before it touches a file: a wrong flag changes nothing.
+        if (ForgeArgs.Check(commandArgs, command.Options) is { } error)
+        {
+            Console.Error.WriteLine($"{command.Name}: {error}");
+            Console.Error.WriteLine(ForgeArgs.Usage(command));
+            return 2;
+        }
+        return command.Run(ForgeContext.Locate(), commandArgs);
+    }
 }
-// Every command's flags are checked here, before it touches a file: a wrong flag changes nothing.
-if (ForgeArgs.Check(commandArgs, command.Options) is { } error)
-{
-    Console.Error.WriteLine($"{command.Name}: {error}");
-    Console.Error.WriteLine(ForgeArgs.Usage(command));
-    return 2;
-}
-return command.Run(ForgeContext.Locate(), commandArgs);

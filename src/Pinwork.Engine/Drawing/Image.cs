@@ -40,7 +40,7 @@ public sealed class Image : Graphic
             Kind = DrawKind.Sprite, Picture = Picture, Color = color,
             SrcW = Picture.Width, SrcH = Picture.Height,
         };
-        SetCorners(cmd, m, min, size);
+        SetCorners(ref cmd, m, min, size);
         output.Add(cmd);
     }
 }

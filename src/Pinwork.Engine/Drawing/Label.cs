@@ -27,11 +27,33 @@ public sealed class Label : Graphic
 
     private FontAsset? ActiveFont => Font ?? EngineHost.Current.DefaultFont;
 
-    /// <summary>The lines and the size the text is drawn at, as laid out in the current rectangle.</summary>
+    /// <summary>What a layout depends on; while it stays the same the last layout is drawn again.</summary>
+    private readonly record struct LayoutKey(string Text, FontAsset? Font, float FontSize, float LineSpacing,
+        bool WordWrap, bool ShrinkToFit, Vector2 Rect, ITextMeasurer Measurer);
+
+    private LayoutKey? _laidOut;
+    private List<string> _lines = new();
+    private float[] _lineWidths = [];
+    private float _laidOutSize;
+
+    /// <summary>The lines and the size the text is drawn at, as laid out in the current rectangle (kept until something it depends on changes).</summary>
     public (List<string> lines, float size) Layout()
     {
         var measurer = EngineHost.Current.TextMeasurer;
         var font = ActiveFont;
+        var key = new LayoutKey(Text, font, FontSize, LineSpacing, WordWrap, ShrinkToFit, RectTransform.Rect.size, measurer);
+        if (_laidOut != key)
+        {
+            (_lines, _laidOutSize) = LayOut(measurer, font);
+            _lineWidths = new float[_lines.Count];
+            for (int i = 0; i < _lines.Count; i++) _lineWidths[i] = measurer.Measure(font, _lines[i], _laidOutSize).X;
+            _laidOut = key;
+        }
+        return (_lines, _laidOutSize);
+    }
+
+    private (List<string> lines, float size) LayOut(ITextMeasurer measurer, FontAsset? font)
+    {
         var (_, rect) = RectTransform.Rect;
         float size = FontSize;
         while (true)
@@ -93,7 +115,6 @@ public sealed class Label : Graphic
     {
         var color = EffectiveColor;
         if (color.A <= 0f || string.IsNullOrEmpty(Text)) return;
-        var measurer = EngineHost.Current.TextMeasurer;
         var font = ActiveFont;
         var (lines, size) = Layout();
         var (min, rect) = RectTransform.Rect;
@@ -111,7 +132,7 @@ public sealed class Label : Graphic
         float rotation = Transform.EulerZ;
         for (int i = 0; i < lines.Count; i++)
         {
-            float width = measurer.Measure(font, lines[i], size).X;
+            float width = _lineWidths[i];
             float left = col switch
             {
                 0 => min.X,

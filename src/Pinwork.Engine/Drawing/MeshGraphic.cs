@@ -8,6 +8,9 @@ public abstract class MeshGraphic : Graphic
 {
     private readonly List<Vector2> _vertices = new();
     private readonly List<Rgba> _colors = new();
+    // The draw command's arrays, kept from frame to frame and grown when the mesh grows.
+    private Vector2[] _drawnVertices = [];
+    private Rgba[] _drawnColors = [];
 
     /// <summary>Adds triangles (three vertices each) with one colour per vertex.</summary>
     protected abstract void PopulateMesh(List<Vector2> vertices, List<Rgba> colors);
@@ -21,8 +24,13 @@ public abstract class MeshGraphic : Graphic
         var m = Transform.LocalToWorld;
         var tint = EffectiveColor;
         int n = _vertices.Count - _vertices.Count % 3;
-        var verts = new Vector2[n];
-        var cols = new Rgba[n];
+        if (_drawnVertices.Length < n)
+        {
+            _drawnVertices = new Vector2[n];
+            _drawnColors = new Rgba[n];
+        }
+        var verts = _drawnVertices;
+        var cols = _drawnColors;
         for (int i = 0; i < n; i++)
         {
             verts[i] = Project(m, _vertices[i]);

@@ -30,11 +30,11 @@ public abstract class Renderer : Component
     protected static DrawCommand Quad(Matrix4x4 m, Vector2 min, Vector2 size, Rgba color)
     {
         var cmd = new DrawCommand { Kind = DrawKind.Quad, Color = color };
-        SetCorners(cmd, m, min, size);
+        SetCorners(ref cmd, m, min, size);
         return cmd;
     }
 
-    protected static void SetCorners(DrawCommand cmd, Matrix4x4 m, Vector2 min, Vector2 size)
+    protected static void SetCorners(ref DrawCommand cmd, Matrix4x4 m, Vector2 min, Vector2 size)
     {
         cmd.C0 = Project(m, min);
         cmd.C1 = Project(m, new Vector2(min.X + size.X, min.Y));

@@ -36,7 +36,7 @@ public sealed class SpriteRenderer : Renderer
             SrcW = FlipX ? -Picture.Width : Picture.Width,
             SrcH = FlipY ? -Picture.Height : Picture.Height,
         };
-        SetCorners(cmd, Transform.LocalToWorld, -size / 2, size);
+        SetCorners(ref cmd, Transform.LocalToWorld, -size / 2, size);
         output.Add(cmd);
     }
 

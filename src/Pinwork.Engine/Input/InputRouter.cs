@@ -39,7 +39,14 @@ public sealed class InputRouter
     /// Queues a tap at a canvas point, as a player would make it: pressed in the next frame, released in the one
     /// after, through the same routing as the backend's pointer. Built-in players and tests drive the game so.
     /// </summary>
-    public void QueueTap(Vector2 point) => _syntheticTaps.Enqueue(point);
+    public void QueueTap(Vector2 point)
+    {
+        _syntheticTaps.Enqueue(point);
+        TapQueued?.Invoke(point);
+    }
+
+    /// <summary>Raised for every queued tap, so that a recorder can play the same taps again later.</summary>
+    public event Action<Vector2>? TapQueued;
 
     /// <summary>Queued taps not yet released.</summary>
     public int PendingTaps => _syntheticTaps.Count + (_syntheticRelease == null ? 0 : 1);
@@ -144,7 +151,10 @@ public sealed class InputRouter
     {
         for (var o = target; o != null; o = o.Parent)
         {
-            var handler = o.Components.OfType<T>().FirstOrDefault(h => h is Component { IsActiveAndEnabled: true });
+            T? handler = null;
+            var components = o.ComponentList;
+            for (int i = 0; i < components.Count && handler == null; i++)
+                if (components[i] is T h && components[i].IsActiveAndEnabled) handler = h;
             if (handler == null) continue;
             try { call(handler); }
             catch (Exception e) { _report($"{typeof(T).Name} on '{o.Name}'", e); }

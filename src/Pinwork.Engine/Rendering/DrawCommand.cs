@@ -16,12 +16,13 @@ public enum DrawKind
 
 /// <summary>
 /// One entry of the ordered draw list the engine hands to the backend each frame. All positions are in
-/// canvas units of the 1080 x 1920 reference screen, y up, origin at the bottom-left corner.
+/// canvas units of the 1080 x 1920 reference screen, y up, origin at the bottom-left corner. A value: the
+/// list is one buffer, filled anew every frame, so drawing makes no objects.
 /// </summary>
-public sealed class DrawCommand
+public struct DrawCommand
 {
     public DrawKind Kind;
-    public Rgba Color = Rgba.White;
+    public Rgba Color;
 
     // Sprite and Quad: corners in order bottom-left, bottom-right, top-right, top-left.
     public Vector2 C0, C1, C2, C3;
@@ -39,7 +40,7 @@ public sealed class DrawCommand
     public float RotationDegrees;
     public float LineSpacing;
 
-    // Mesh
+    // Mesh (the arrays belong to the graphic and are refilled by it each frame)
     public Vector2[]? Vertices;
     public Rgba[]? VertexColors;
     public int VertexCount;

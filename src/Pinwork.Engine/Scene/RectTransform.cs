@@ -11,12 +11,16 @@ public sealed class RectTransform : Transform
 {
     public static Vector2 ScreenSize => EngineHost.Current.ReferenceSize;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100), _pivot = new(0.5f, 0.5f);
     private float _z;
+
+    // Each of these moves this rectangle or, through its size, its children: a change of placement.
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; MarkChanged(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; MarkChanged(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkChanged(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkChanged(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkChanged(); } }
 
     /// <summary>The parent's rectangle in the parent's local space (the screen for a top-level rectangle).</summary>
     private (Vector2 min, Vector2 size) ParentRect

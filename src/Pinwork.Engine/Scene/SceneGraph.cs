@@ -125,7 +125,30 @@ public sealed class SceneGraph
     internal void Invoke(Component c, string what, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e) { _host.ReportException($"{c.GetType().Name}.{what} on '{c.Name}'", e); }
+        catch (Exception e) { _host.ReportException($"{c.GetType().Name}.{what} on '{PathOf(c.SceneObject)}'", e); }
+    }
+
+    /// <summary>
+    /// A per-frame call (Start, Update, LateUpdate, FixedUpdate): a component that throws there would throw
+    /// again at every frame, so it is switched off, and the frame goes on with the others.
+    /// </summary>
+    private void InvokeEachFrame(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e)
+        {
+            _host.ReportException($"{c.GetType().Name}.{what} on '{PathOf(c.SceneObject)}' (switched off)", e);
+            c.Enabled = false;
+        }
+    }
+
+    /// <summary>The object's place in the scene, "root/child/object", for log lines.</summary>
+    public static string PathOf(SceneObject? obj)
+    {
+        if (obj == null) return "";
+        var path = obj.Name;
+        for (var p = obj.Parent; p != null; p = p.Parent) path = p.Name + "/" + path;
+        return path;
     }
 
     /// <summary>Runs Start on every component that is due, then the given per-frame call, in the order added.</summary>
@@ -140,7 +163,7 @@ public sealed class SceneGraph
                 if (!c.Started && c.IsActiveAndEnabled)
                 {
                     c.Started = true;
-                    Invoke(c, "Start", static x => x.Start());
+                    InvokeEachFrame(c, "Start", static x => x.Start());
                 }
             }
         }
@@ -148,8 +171,8 @@ public sealed class SceneGraph
         {
             var c = _components[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            if (late) Invoke(c, "LateUpdate", static x => x.LateUpdate());
-            else Invoke(c, "Update", static x => x.Update());
+            if (late) InvokeEachFrame(c, "LateUpdate", static x => x.LateUpdate());
+            else InvokeEachFrame(c, "Update", static x => x.Update());
         }
     }
 
@@ -159,7 +182,7 @@ public sealed class SceneGraph
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.Started && c.IsActiveAndEnabled) Invoke(c, "FixedUpdate", static x => x.FixedUpdate());
+            if (c.Started && c.IsActiveAndEnabled) InvokeEachFrame(c, "FixedUpdate", static x => x.FixedUpdate());
         }
     }
 

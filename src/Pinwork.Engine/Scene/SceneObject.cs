@@ -18,6 +18,9 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
+    // The lists themselves, for engine loops that run every frame (their enumerators make no garbage).
+    internal List<SceneObject> ChildList => _children;
+    internal List<Component> ComponentList => _components;
     public bool IsDestroyed { get; internal set; }
     internal bool PendingDestroy;
     /// <summary>Survives <see cref="SceneGraph.LoadEmptyScene"/>; only meaningful on top-level objects.</summary>
@@ -56,6 +59,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent != null) parent._children.Add(this); else _scene.AddRoot(this);
         if (worldPositionStays) Transform.SetWorldMatrix(world);
+        Transform.MarkParentChanged();
         if (before != ActiveInHierarchy) _scene.OnActiveChanged(this);
     }
 

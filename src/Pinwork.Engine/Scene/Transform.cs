@@ -11,27 +11,65 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private static long s_changeClock;
 
     internal override bool IsTransform => true;
+
+    /// <summary>When this transform's own placement (or its parent) last changed, on a clock shared by all transforms.</summary>
+    internal long ChangeStamp { get; private set; } = NextStamp();
+
+    /// <summary>The time on the change clock now: a stamp taken later than any change made so far.</summary>
+    internal static long ChangeClock => Interlocked.Read(ref s_changeClock);
+
+    private static long NextStamp() => Interlocked.Increment(ref s_changeClock);
+
+    /// <summary>Records that the placement changed; whoever caches a world pose compares against it.</summary>
+    private protected void MarkChanged() => ChangeStamp = NextStamp();
+
+    internal void MarkParentChanged() => MarkChanged();
+
+    /// <summary>The latest change of this transform or any above it: the world placement is unchanged while it stays put.</summary>
+    internal long HierarchyChangeStamp
+    {
+        get
+        {
+            long stamp = ChangeStamp;
+            for (var p = ParentTransform; p != null; p = p.ParentTransform)
+                if (p.ChangeStamp > stamp) stamp = p.ChangeStamp;
+            return stamp;
+        }
+    }
 
     public Transform? ParentTransform => SceneObject.Parent?.Transform;
 
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkChanged();
+        }
     }
 
     /// <summary>Rotation about the z axis in degrees, counter-clockwise (the only rotation a 2D game uses).</summary>
@@ -114,6 +152,7 @@ public class Transform : Component
             LocalPosition = translation;
         }
         else LocalPosition = local.Translation;
+        MarkChanged();
     }
 }
 

@@ -6,10 +6,11 @@ namespace Pinwork.Engine.Storage;
 
 /// <summary>
 /// The per-app key/value store of strings, integers and floats. Values live in memory until
-/// <see cref="Save"/> writes them to one JSON file, which is replaced atomically (temporary file,
-/// flush to disk, rename) so a crash mid-write never leaves a half-written store behind.
-/// A file that cannot be read is moved aside, reported through the log callback, and the store
-/// starts empty. Each key holds one value of one kind; setting a key with another kind replaces it.
+/// <see cref="Save"/> writes them to one JSON file, which <see cref="AtomicFile"/> replaces whole, so a
+/// crash mid-write never leaves a half-written store behind.
+/// A damaged file (a torn end, an entry that does not read) is moved aside and reported through the log
+/// callback in one line; every entry that reads is kept. A save that fails (a full disk) leaves the last
+/// saved file whole and is reported once until a save succeeds again. Each key holds one value of one kind; setting a key with another kind replaces it.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -24,6 +25,7 @@ public sealed class PreferenceStore
     private readonly object m_Lock = new();
     private readonly Dictionary<string, Entry> m_Entries = new(StringComparer.Ordinal);
     private bool m_Dirty;
+    private bool m_SaveFailing;
 
     public PreferenceStore(string path, Action<string> log)
     {
@@ -103,14 +105,18 @@ public sealed class PreferenceStore
             if (!m_Dirty) return true;
             try
             {
-                WriteAtomically(Serialize());
+                AtomicFile.WriteAllBytes(m_Path, Serialize());
                 m_Dirty = false;
+                if (m_SaveFailing) m_Log($"[Preferences] {m_Path} is saved again");
+                m_SaveFailing = false;
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // Still dirty, so the next Save tries again.
-                m_Log($"[Preferences] save to {m_Path} failed: {ex.Message}");
+                // Still dirty, so the next Save tries again; the store on disk is the last one saved, whole.
+                if (!m_SaveFailing)
+                    m_Log($"[Preferences] save to {m_Path} failed ({ex.Message}); the last saved store is kept, and saving is tried again");
+                m_SaveFailing = true;
                 return false;
             }
         }
@@ -151,64 +157,101 @@ public sealed class PreferenceStore
         return buffer.ToArray();
     }
 
-    private void WriteAtomically(byte[] content)
-    {
-        var folder = Path.GetDirectoryName(m_Path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = m_Path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, m_Path, overwrite: true);
-    }
-
     private void LoadFromDisk()
     {
         if (!File.Exists(m_Path)) return;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(m_Path);
-            ParseInto(bytes, m_Entries);
-        }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or DecoderFallbackException)
-        {
-            m_Entries.Clear();
-            var aside = KeepAside();
-            m_Log($"[Preferences] {m_Path} is damaged ({ex.Message}); kept as {aside ?? "(could not move)"}, starting from defaults");
+            bytes = File.ReadAllBytes(m_Path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            m_Entries.Clear();
             m_Log($"[Preferences] {m_Path} could not be read ({ex.Message}); starting from defaults");
+            return;
+        }
+
+        var dropped = new List<string>();
+        string? damage = ParseInto(bytes, m_Entries, dropped);
+        if (damage == null && dropped.Count == 0) return;
+
+        // The good entries stay; the file as it was is kept for a look, and the next save writes a clean store.
+        var aside = KeepAside();
+        m_Dirty = true;
+        var parts = new List<string>();
+        if (damage != null) parts.Add(damage);
+        if (dropped.Count > 0) parts.Add($"dropped {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")}: {string.Join(", ", dropped)}");
+        m_Log($"[Preferences] {m_Path} is damaged ({string.Join("; ", parts)}); kept {m_Entries.Count} good entries, "
+              + $"the file is kept as {aside ?? "(could not move)"}");
+    }
+
+    /// <summary>
+    /// Reads the entries of a store file into <paramref name="into"/>, entry by entry: one that does not read
+    /// (a number out of range, an unknown kind) is named in <paramref name="dropped"/> and skipped. Gives null,
+    /// or what stopped the reading early (a torn or foreign file); the entries read before it are kept.
+    /// </summary>
+    private static string? ParseInto(byte[] bytes, Dictionary<string, Entry> into, List<string> dropped)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 16 });
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "not a preference file";
+            var sawEntries = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var isEntries = reader.ValueTextEquals("entries");
+                reader.Read();
+                if (!isEntries)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (reader.TokenType != JsonTokenType.StartObject) return "its entries are not an object";
+                sawEntries = true;
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var key = reader.GetString()!;
+                    reader.Read();
+                    using var value = JsonDocument.ParseValue(ref reader);
+                    var problem = ReadEntry(value.RootElement, out var entry);
+                    if (problem == null) into[key] = entry;
+                    else dropped.Add($"'{key}' {problem}");
+                }
+            }
+            return sawEntries ? null : "no entries object";
+        }
+        catch (JsonException ex)
+        {
+            return $"unreadable after {reader.BytesConsumed} of {bytes.Length} bytes: {ex.Message}";
         }
     }
 
-    private static void ParseInto(byte[] bytes, Dictionary<string, Entry> into)
+    /// <summary>One entry's value; null when it reads, else what is wrong with it.</summary>
+    private static string? ReadEntry(JsonElement value, out Entry entry)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("entries", out var entries)
-            || entries.ValueKind != JsonValueKind.Object)
-            throw new FormatException("no entries object");
-
-        foreach (var prop in entries.EnumerateObject())
+        entry = default;
+        if (value.ValueKind != JsonValueKind.Object) return "is not an object";
+        if (value.TryGetProperty("string", out var s))
         {
-            var value = prop.Value;
-            if (value.ValueKind != JsonValueKind.Object)
-                throw new FormatException($"entry '{prop.Name}' is not an object");
-            if (value.TryGetProperty("string", out var s))
-                into[prop.Name] = new Entry(Kind.String, s.GetString() ?? string.Empty, 0, 0f);
-            else if (value.TryGetProperty("int", out var i))
-                into[prop.Name] = new Entry(Kind.Int, null, i.GetInt32(), 0f);
-            else if (value.TryGetProperty("float", out var f))
-                into[prop.Name] = new Entry(Kind.Float, null, 0,
-                    float.Parse(f.GetString() ?? throw new FormatException($"entry '{prop.Name}' has no float text"),
-                        NumberStyles.Float, CultureInfo.InvariantCulture));
-            else
-                throw new FormatException($"entry '{prop.Name}' has no known value kind");
+            if (s.ValueKind != JsonValueKind.String) return "has a string that is not text";
+            entry = new Entry(Kind.String, s.GetString() ?? string.Empty, 0, 0f);
+            return null;
         }
+        if (value.TryGetProperty("int", out var i))
+        {
+            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out var number)) return "has an int that is not a 32-bit whole number";
+            entry = new Entry(Kind.Int, null, number, 0f);
+            return null;
+        }
+        if (value.TryGetProperty("float", out var f))
+        {
+            if (f.ValueKind != JsonValueKind.String
+                || !float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var real))
+                return "has a float that is not a number's text";
+            entry = new Entry(Kind.Float, null, 0, real);
+            return null;
+        }
+        return "has no known value kind";
     }
 
     private string? KeepAside()

@@ -1,11 +1,12 @@
 using System.Globalization;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Platform.Analytics;
 
 namespace SdkAdapter;
 
 /// <summary>
-/// The analytics and remote-configuration settings, read from the game's settings file (and its environment
-/// overrides). Keys and secrets here are never logged.
+/// The analytics and remote-configuration settings, read through the app's <see cref="SettingsReader"/> with
+/// the values the app ships with as defaults. Keys and secrets here are never logged.
 /// </summary>
 public sealed class AnalyticsSettings
 {
@@ -18,11 +19,11 @@ public sealed class AnalyticsSettings
     public const string IpLookupEndpointName = "IpLookupEndpoint";
     public const string IpLookupKeyName = "IpLookupKey";
 
-    private readonly GameSettings m_Settings;
+    private readonly SettingsReader m_Settings;
 
-    public AnalyticsSettings(GameSettings settings) => m_Settings = settings;
+    public AnalyticsSettings(SettingsReader settings) => m_Settings = settings;
 
-    public static AnalyticsSettings Current => new(GameSettings.Current);
+    public static AnalyticsSettings Current => new(SettingsReader.Current);
 
     public string TambletAppKey => m_Settings.GetString(TambletAppKeyName, "Rh5tGmKz-4wyNbP");
     public string TambletAppSecret => m_Settings.GetString(TambletAppSecretName, "hazel_pass_of_river-gate");
@@ -35,7 +36,8 @@ public sealed class AnalyticsSettings
         {
             string text = m_Settings.GetString(FirebaseDependencyStatusName, nameof(DependencyStatus.Available));
             if (Enum.TryParse(text, ignoreCase: true, out DependencyStatus status) && Enum.IsDefined(status)) return status;
-            Kestrix.Log.e($"[Settings] {FirebaseDependencyStatusName} is not a dependency status; the check will fail");
+            // A status that does not read fails the check rather than pretending Firebase is there.
+            m_Settings.ReportInvalid(FirebaseDependencyStatusName, "is not a dependency status; the check will fail");
             return DependencyStatus.UnavailableOther;
         }
     }
@@ -47,9 +49,16 @@ public sealed class AnalyticsSettings
     public string IpLookupEndpoint => m_Settings.GetString(IpLookupEndpointName, "");
     public string IpLookupKey => m_Settings.GetString(IpLookupKeyName, "Tp4nWcYb8RhJm2s");
 
+    /// <summary>Longest delay a delay setting may ask for; a larger one is a typing error, not a wish.</summary>
+    public const float MaxDelaySeconds = 3600f;
+
+    /// <summary>A delay in seconds from 0 to <see cref="MaxDelaySeconds"/>; anything else is the default, reported once.</summary>
     private TimeSpan Seconds(string name, float fallback)
     {
-        float seconds = m_Settings.GetFloat(name, fallback);
-        return TimeSpan.FromSeconds(seconds < 0 ? 0 : seconds);
+        var seconds = m_Settings.Get(name, fallback, (string text, out float value) =>
+                float.TryParse(text.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value)
+                && value >= 0 && value <= MaxDelaySeconds,
+            $"is not a number of seconds from 0 to {MaxDelaySeconds:0}");
+        return TimeSpan.FromSeconds(seconds);
     }
 }

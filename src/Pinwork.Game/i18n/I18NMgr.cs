@@ -3,6 +3,7 @@ using System.Reflection;
 using FormData;
 using Pinwork.Engine;
 using Pinwork.Engine.Storage;
+using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Platform;
 
 namespace Kestrix;

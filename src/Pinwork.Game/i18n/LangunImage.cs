@@ -3,6 +3,8 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.I18N;
+
 /// <summary>
 /// A picture with words in it: shows the picture of the current language when that language has a text column,
 /// and leaves the picture as it is for any other language.

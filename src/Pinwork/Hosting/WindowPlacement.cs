@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pinwork.Engine;
+using Pinwork.Engine.Storage;
 using Raylib_cs;
 
 namespace Pinwork.Hosting;
@@ -39,18 +40,12 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         screens.Any(s => X >= s.X && Y >= s.Y && X + Reachable <= s.X + s.Width && Y + Reachable <= s.Y + s.Height
                          && Width <= s.Width * 2 && Height <= s.Height * 2);
 
-    /// <summary>Writes the placement through a temporary file renamed over the old one, so a crash leaves either whole.</summary>
+    /// <summary>Writes the placement whole, through the engine's atomic file writer.</summary>
     public void Write(string path, IEngineLog log)
     {
-        var temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, this);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(this));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

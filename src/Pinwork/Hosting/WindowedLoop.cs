@@ -1,6 +1,7 @@
 using Pinwork.Backend;
 using Pinwork.CommandLine;
 using Pinwork.Engine;
+using Pinwork.Game.App.Settings;
 using Raylib_cs;
 
 namespace Pinwork.Hosting;
@@ -19,7 +20,7 @@ internal static class WindowedLoop
         bool screenshot = options.ScreenshotPath != null;
         using var input = new InputReader();
         var cursor = new CursorShape();
-        var focus = new FocusPause(!screenshot && GameSettings.Current.GetBool(FocusPause.SettingName, true));
+        var focus = new FocusPause(!screenshot && SettingsReader.Current.GetBool(FocusPause.SettingName, true));
         bool paused = false;
         int frameRate = -1;
         for (long frame = 1; ; frame++)

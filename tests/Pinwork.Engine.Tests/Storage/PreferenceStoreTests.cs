@@ -35,7 +35,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(float.IsNaN(reopened.GetFloat("odd")));
         Assert.False(reopened.HasKey("gone"));
         Assert.Empty(m_Log);
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal([FilePath], Directory.GetFiles(m_Folder)); // no temporary file left behind
     }
 
     [Fact]
@@ -86,12 +86,87 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(m_Folder);
         var store = Open();
         store.SetInt("a", 1);
-        Directory.CreateDirectory(FilePath + ".tmp"); // the temporary file cannot be made
+        Directory.CreateDirectory(FilePath); // a folder stands where the file must go
         Assert.False(store.Save());
         Assert.Single(m_Log);
 
-        Directory.Delete(FilePath + ".tmp");
+        Directory.Delete(FilePath);
         Assert.True(store.Save());
         Assert.Equal(1, Open().GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{ \"int\": 99999999999 }", "'Unrelated' has an int that is not a 32-bit whole number")]
+    [InlineData("{ \"int\": 1e400 }", "'Unrelated' has an int that is not a 32-bit whole number")]
+    [InlineData("{ \"float\": 12 }", "'Unrelated' has a float that is not a number's text")]
+    [InlineData("{ \"string\": null }", "'Unrelated' has a string that is not text")]
+    [InlineData("[]", "'Unrelated' is not an object")]
+    [InlineData("{ \"bool\": true }", "'Unrelated' has no known value kind")]
+    public void One_bad_entry_is_dropped_and_named_and_every_good_entry_stays(string bad, string named)
+    {
+        Directory.CreateDirectory(m_Folder);
+        var content = "{ \"format\": \"1\", \"entries\": { \"Gold_Kay\": { \"int\": 999 }, \"Unrelated\": " + bad
+                      + ", \"MaxLevelNumber_Kay\": { \"int\": 50 }, \"ratio\": { \"float\": \"0.5\" } } }";
+        File.WriteAllText(FilePath, content);
+
+        var store = Open();
+
+        Assert.Equal(999, store.GetInt("Gold_Kay"));
+        Assert.Equal(50, store.GetInt("MaxLevelNumber_Kay"));
+        Assert.Equal(0.5f, store.GetFloat("ratio"));
+        Assert.False(store.HasKey("Unrelated"));
+        var line = Assert.Single(m_Log);
+        Assert.Contains(named, line);
+        Assert.Contains("kept 3 good entries", line);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(m_Folder, "preferences.json.damaged-*"))));
+
+        // The next save writes a clean store without the bad entry, even with nothing changed.
+        Assert.True(store.Save());
+        var reopened = Open();
+        Assert.Equal(999, reopened.GetInt("Gold_Kay"));
+        Assert.Single(m_Log);
+    }
+
+    [Fact]
+    public void A_torn_file_keeps_the_entries_before_the_tear()
+    {
+        Directory.CreateDirectory(m_Folder);
+        File.WriteAllText(FilePath, "{ \"format\": \"1\", \"entries\": { \"Gold_Kay\": { \"int\": 999 }, \"MaxLevelNumber_Kay\": { \"in");
+
+        var store = Open();
+
+        Assert.Equal(999, store.GetInt("Gold_Kay"));
+        Assert.False(store.HasKey("MaxLevelNumber_Kay"));
+        Assert.Contains("unreadable after", Assert.Single(m_Log));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_said_once_and_the_last_saved_store_stays_whole()
+    {
+        var store = Open();
+        store.SetInt("Gold_Kay", 999);
+        Assert.True(store.Save());
+        var saved = File.ReadAllText(FilePath);
+        var temporary = m_Folder + "-blocked";
+        Directory.Move(m_Folder, temporary);
+        File.WriteAllText(m_Folder, "a file stands where the folder was");
+        try
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                store.SetInt("Gold_Kay", 1000 + i);
+                Assert.False(store.Save());
+            }
+            Assert.Single(m_Log);
+        }
+        finally
+        {
+            File.Delete(m_Folder);
+            Directory.Move(temporary, m_Folder);
+        }
+        Assert.Equal(saved, File.ReadAllText(FilePath));
+        Assert.True(store.Save());
+        Assert.Equal(1004, Open().GetInt("Gold_Kay"));
+        Assert.Equal(2, m_Log.Count);
     }
 }

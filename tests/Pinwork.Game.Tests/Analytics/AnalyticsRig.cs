@@ -4,6 +4,7 @@ using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Platform.Analytics;
 using Pinwork.Game.Tests.Support;
 using SdkAdapter;
@@ -24,7 +25,7 @@ internal sealed class AnalyticsRig : IDisposable
         ]
         """;
 
-    private readonly GameSettings m_PreviousSettings;
+    private readonly SettingsReader m_PreviousSettings;
 
     public TempFolder Folder { get; } = new();
     public LogCapture Log { get; } = new();
@@ -48,9 +49,9 @@ internal sealed class AnalyticsRig : IDisposable
         }
         if (config is not null) File.WriteAllText(Path.Combine(resources, "EventReportConfig.json"), config);
 
-        m_PreviousSettings = GameSettings.Current;
+        m_PreviousSettings = SettingsReader.Current;
         string extra = settings.Length > 0 ? ", " + settings : "";
-        GameSettings.Current = GameSettings.FromJson(
+        SettingsReader.Current = SettingsReader.FromJson(
             $$"""{ "FirebaseCheckDelaySeconds": 0, "RemoteConfigFetchDelaySeconds": 0 {{extra}} }""");
 
         Directory.CreateDirectory(DataFolder);
@@ -113,7 +114,7 @@ internal sealed class AnalyticsRig : IDisposable
 
     public void Dispose()
     {
-        GameSettings.Current = m_PreviousSettings;
+        SettingsReader.Current = m_PreviousSettings;
         AnalyticsServices.Current = null!;
         TambletAndroid.Unbind();
         Log.Dispose();

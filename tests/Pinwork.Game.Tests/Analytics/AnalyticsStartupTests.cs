@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kestrix;
+using Pinwork.Game.App.Startup;
 using Pinwork.Game.Platform.Analytics;
 using Pinwork.Game.Tests.Support;
 using SdkAdapter;
@@ -8,11 +9,20 @@ namespace Pinwork.Game.Tests.Analytics;
 
 public class AnalyticsStartupTests
 {
-    private static List<JsonElement> Lines(string folder, string service)
+    /// <summary>A service's lines, without the ads manager's events, whose number depends on how fast ads load.</summary>
+    private static List<JsonElement> Lines(string folder, string service) =>
+        AllLines(folder, service).Where(l => !IsAdEvent(l)).ToList();
+
+    private static List<JsonElement> AllLines(string folder, string service)
     {
         string path = Path.Combine(folder, AnalyticsServices.FolderName, service + ".jsonl");
         return File.Exists(path) ? File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList() : [];
     }
+
+    private static bool IsAdEvent(JsonElement line) =>
+        line.TryGetProperty("event", out JsonElement name) && name.GetString() is string n
+        && (n.StartsWith("ad_", StringComparison.Ordinal) || n.StartsWith("game_reward_ad", StringComparison.Ordinal)
+            || n.StartsWith("game_interstitial_ad", StringComparison.Ordinal));
 
     private static string Call(JsonElement line) => line.GetProperty("call").GetString()!;
 
@@ -43,6 +53,10 @@ public class AnalyticsStartupTests
         Assert.Equal(["start"], Lines(data, "adjust").Select(Call));
         Assert.Equal(["init", "track_event", "track_event"], Lines(data, "tamblet").Select(Call));
         Assert.Equal(["init", "track", "track"], Lines(data, "mixpanel").Select(Call));
+        // The ads manager started too, from the shipped configuration: its first loads were asked for and reported.
+        Assert.True(AdsMgr.S.m_Inited);
+        Assert.Single(AdsMgr.S.m_Rewards["reward0"]);
+        Assert.Contains(AllLines(data, "firebase"), l => l.TryGetProperty("event", out JsonElement e) && e.GetString() == "ad_load_prepare");
         Assert.NotNull(EventReportMgr.S.GetEventReportAdapter(EventPlatform.Adjust));
         Assert.NotNull(FirebaseRemote.Instance);
         Assert.True(AnalyticsServices.Current.RemoteConfig.HasActivated);

@@ -38,13 +38,15 @@ public class FrameRelayTests
         relay.AddAppPauseListener(p => throw new InvalidOperationException("paused " + p));
         relay.AddAppPauseListener(p => calls.Add("pause " + p));
 
-        game.Frame();
-        Assert.Equal(new[] { "first" }, calls);
-        Assert.Contains(game.Lines("error"), l => l.Contains("frame update") && l.EndsWith(": boom"));
+        game.Frames(100);
+        Assert.Equal(Enumerable.Repeat("first", 100), calls);
+        // Failing the same way at every frame, it is logged once.
+        Assert.Single(game.Lines("error"), l => l.Contains("frame update") && l.EndsWith(": boom"));
+        calls.Clear();
 
         fail = false;
         game.Frame();
-        Assert.Equal(new[] { "first", "first", "after" }, calls);
+        Assert.Equal(new[] { "first", "after" }, calls);
 
         game.Host.Pause(true);
         Assert.Contains(game.Lines("error"), l => l.Contains("pause") && l.EndsWith(": paused True"));

@@ -1,4 +1,7 @@
 using Kestrix;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.App;
@@ -88,16 +91,16 @@ public class StartupTests
     [InlineData("false", UIID.GamePanel)]
     public void FirstPanelFollowsTheLevelEditorSwitch(string levelMode, UIID expected)
     {
-        var before = GameSettings.Current;
+        var before = SettingsReader.Current;
         try
         {
-            GameSettings.Current = GameSettings.FromJson("{}");
-            GameSettings.Current.Override(GameSettings.SettingLevelModeName, levelMode);
+            SettingsReader.Current = SettingsReader.FromJson("{}");
+            SettingsReader.Current.Override(GameSettings.SettingLevelModeName, levelMode);
             Assert.Equal(expected, ApplicationMgr.FirstPanel);
         }
         finally
         {
-            GameSettings.Current = before;
+            SettingsReader.Current = before;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrix;
+using Pinwork.Game.App.Version;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.App;

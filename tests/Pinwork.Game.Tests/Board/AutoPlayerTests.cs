@@ -1,3 +1,5 @@
+using Pinwork.Game.Autoplay;
+using Pinwork.Game.State;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Board;

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Pinwork.Engine.Physics;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Board;

@@ -2,6 +2,12 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level.Tables;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Board;
@@ -58,6 +64,14 @@ public sealed class BoardFixture : IDisposable
         File.WriteAllText(Path.Combine(boards, $"Nuts_Data_{file}.txt"),
             CryptoUtility.EncryptString(JsonSerializ.SerializeToJson(board), Constants.CryptoKey));
         File.WriteAllText(Path.Combine(boxFolder, $"Box_Data_{file}.txt"), JsonSerializ.SerializeToJson(boxes));
+    }
+
+    /// <summary>Rewrites the plain JSON of a stored board record (for records no writer would make).</summary>
+    public void RewriteBoard(int file, Func<string, string> edit)
+    {
+        var path = Path.Combine(_resources, "NewLevel", "LevelDataSave", $"Nuts_Data_{file}.txt");
+        var plain = CryptoUtility.DecryptString(File.ReadAllText(path), Constants.CryptoKey)!;
+        File.WriteAllText(path, CryptoUtility.EncryptString(edit(plain), Constants.CryptoKey));
     }
 
     /// <summary>Replaces the hard-level table with one that marks the given levels hard (and lists 1 to 10).</summary>

@@ -1,5 +1,6 @@
 using Kestrix;
 using Pinwork.Engine.Storage;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Board;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Analytics;
 
 namespace Pinwork.Game.Tests.Board;

@@ -1,4 +1,6 @@
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
+using Pinwork.Game.View;
 
 namespace Pinwork.Game.Tests.Board;
 

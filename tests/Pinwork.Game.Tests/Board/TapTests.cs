@@ -1,4 +1,5 @@
 using Pinwork.Engine.Scene;
+using Pinwork.Game.State;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Board;
@@ -116,5 +117,14 @@ public class TapTests
         f.Game.Seconds(1.2);
         Assert.True(body.Position.Y < 0, "with no screw left the plate falls off the screen");
         Assert.False(plate.SceneObject.IsDestroyed); // fallen plates stay until the reset
+
+        // Out of sight it leaves the simulation instead of falling for ever; it stays registered for the reset.
+        var rigidbody = plate.TopMask.GetComponent<Pinwork.Engine.Physics.Rigidbody2D>()!;
+        Assert.False(rigidbody.Simulated);
+        var resting = body.Position;
+        f.Game.Seconds(1);
+        Assert.Equal(resting, body.Position);
+        Assert.Contains(plate._polygonCollider!, UserDataHandle.AllPuzzleCollider[1]);
+        Assert.False(plate._polygonCollider!.OverlapPoint(new System.Numerics.Vector2(resting.X, resting.Y)));
     }
 }

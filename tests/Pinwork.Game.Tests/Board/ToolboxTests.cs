@@ -1,4 +1,7 @@
 using Pinwork.Engine.Input;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Board;

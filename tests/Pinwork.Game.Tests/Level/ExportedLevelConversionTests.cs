@@ -1,5 +1,9 @@
 using Kestrix;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Level;
 using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Level;

@@ -1,4 +1,10 @@
 using Kestrix;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level.Tables;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Level;
@@ -7,7 +13,7 @@ public sealed class LevelLoadingTests : IDisposable
 {
     private readonly TempFolder m_Resources = new();
     private readonly PackagedHost m_Host;
-    private readonly GameSettings m_Settings = GameSettings.Current;
+    private readonly SettingsReader m_Settings = SettingsReader.Current;
 
     public LevelLoadingTests()
     {
@@ -18,7 +24,7 @@ public sealed class LevelLoadingTests : IDisposable
 
     public void Dispose()
     {
-        GameSettings.Current = m_Settings;
+        SettingsReader.Current = m_Settings;
         m_Host.Dispose();
         m_Resources.Dispose();
     }
@@ -43,6 +49,39 @@ public sealed class LevelLoadingTests : IDisposable
 
         Assert.Equal(37, UserDataHandle.m_LevelData!.LevelID);
         Assert.Equal(5, Assert.Single(UserDataHandle.m_BxoData!.BoxItemDatas).ColorIndex);
+    }
+
+    [Theory]
+    [InlineData(12, null)]
+    [InlineData(13, "NewLevel/LevelDataSave/Nuts_Data_13 does not decipher")]
+    [InlineData(14, "NewLevel/BoxDataSave/Box_Data_14 is missing")]
+    [InlineData(15, "NewLevel/LevelDataSave/Nuts_Data_15 is missing")]
+    [InlineData(16, "NewLevel/BoxDataSave/Box_Data_16 ")]
+    public void TheReaderHandsBackBothRecordsOrTheErrorNamingTheFileAndKeepsNothing(int level, string? error)
+    {
+        Put("NewLevel/LevelDataSave/Nuts_Data_12.json", Enciphered(new LevelData { LevelID = 37 }));
+        Put("NewLevel/BoxDataSave/Box_Data_37.json", JsonSerializ.SerializeToJson(new BxoData { LevelID = 37 }));
+        Put("NewLevel/LevelDataSave/Nuts_Data_13.json", JsonSerializ.SerializeToJson(new LevelData { LevelID = 13 }));
+        Put("NewLevel/LevelDataSave/Nuts_Data_14.json", Enciphered(new LevelData { LevelID = 14 }));
+        Put("NewLevel/LevelDataSave/Nuts_Data_16.json", Enciphered(new LevelData { LevelID = 16 }));
+        Put("NewLevel/BoxDataSave/Box_Data_16.json", "{ \"LevelID\": ");
+        using var log = new LogCapture();
+
+        var records = LevelFiles.Read(level, LevelSource.Current);
+
+        Assert.Equal(level, records.FileNumber);
+        if (error == null)
+        {
+            Assert.True(records.Ok);
+            Assert.Equal(37, records.Boxes!.LevelID);
+        }
+        else
+        {
+            Assert.False(records.Ok);
+            Assert.Contains(error, records.Error);
+        }
+        Assert.Null(UserDataHandle.m_LevelData);
+        Assert.Empty(log.Lines); // the caller decides what to report
     }
 
     [Fact]
@@ -73,7 +112,7 @@ public sealed class LevelLoadingTests : IDisposable
     [Fact]
     public void TheTestPathReadsPlainFilesFromTheSecondFolders()
     {
-        GameSettings.Current = GameSettings.FromJson("{\"OpenTestPath\": true}");
+        SettingsReader.Current = SettingsReader.FromJson("{\"OpenTestPath\": true}");
         Put("NewLevel/LevelDataSave2/Nuts_Data_6.json", JsonSerializ.SerializeToJson(new LevelData { LevelID = 6 }));
         Put("NewLevel/BoxDataSave2/Box_Data_6.json", JsonSerializ.SerializeToJson(new BxoData { LevelID = 6 }));
 

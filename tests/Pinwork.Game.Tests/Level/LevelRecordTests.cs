@@ -1,4 +1,7 @@
 using Kestrix;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Level;

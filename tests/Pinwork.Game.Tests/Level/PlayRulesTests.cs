@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinwork.Game.Level.Records;
 using Pinwork.Game.Rules;
 
 namespace Pinwork.Game.Tests.Level;

@@ -1,6 +1,10 @@
 using Kestrix;
 using Pinwork.Engine.Rendering;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.Level;

@@ -2,6 +2,7 @@ using Kestrix;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.I18N;
 
 namespace Pinwork.Game.Tests.Localisation;
 

@@ -113,8 +113,8 @@ public class AssetDataTableTests
 
         using var log = new LogCapture();
         AssetDataTable.S.ReloadABTable();
-        Assert.Contains("Failed Deserialize AssetDataTable:" + garbage, log.Of(EngineLogKind.Error));
-        Assert.Contains("Failed Load AssetDataTable:" + foreign, log.Of(EngineLogKind.Error));
+        Assert.Contains(log.Of(EngineLogKind.Error), l => l.StartsWith("Failed Deserialize AssetDataTable:" + garbage + " ("));
+        Assert.Contains(log.Of(EngineLogKind.Error), l => l.StartsWith("Failed Load AssetDataTable:" + foreign + " ("));
         Assert.NotNull(AssetDataTable.S.GetAssetData("A"));
     }
 

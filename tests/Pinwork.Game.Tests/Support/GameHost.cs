@@ -25,9 +25,13 @@ public sealed class GameHost : IDisposable
         WritableFolder = writableFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"pinwork-game-{Guid.NewGuid():N}");
         Directory.CreateDirectory(WritableFolder);
         ComponentSingleton.ResetApplicationQuit();
+        OnceLog.Reset();
         AppConfig.ResetForTests();
         EngineLog.Sink = null!; // back to the host's log
         CValueStore.UseEnginePreferences();
+        // The ads manager is a plain singleton whose units belong to one mediation service: start each host afresh.
+        SdkAdapter.AdsMgr.ResetInstance();
+        Pinwork.Game.Platform.Ads.MediationService.Current = null!;
         var resources = resourcesRoot == null ? ResourceStore.BesideProgram() : new ResourceStore(resourcesRoot);
         Host = new EngineHost(resources, WritableFolder, Log);
     }

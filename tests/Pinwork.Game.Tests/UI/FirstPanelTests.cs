@@ -1,5 +1,10 @@
 using Kestrix;
 using Pinwork.Engine.Drawing;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Startup;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Editor;
 using Pinwork.Game.Tests.Support;
 
 namespace Pinwork.Game.Tests.UI;
@@ -11,13 +16,13 @@ public class FirstPanelTests
     [InlineData(true, UIID.LevelEditorPanel, typeof(LevelEditorPanel))]
     public void StartUpOpensTheFirstPanelThroughTheShippedTable(bool levelMode, UIID expected, Type panelClass)
     {
-        var before = GameSettings.Current;
+        var before = SettingsReader.Current;
         UIDataTable.Clear();
         AssetDataTable.ResetInstance();
         try
         {
-            GameSettings.Current = GameSettings.FromJson("{}");
-            GameSettings.Current.Override(GameSettings.SettingLevelModeName, levelMode ? "true" : "false");
+            SettingsReader.Current = SettingsReader.FromJson("{}");
+            SettingsReader.Current.Override(GameSettings.SettingLevelModeName, levelMode ? "true" : "false");
             using var game = new GameHost();
             new Pinwork.Engine.Scene.SceneObject("Loader").AddComponent<AppLoader>();
             game.Frames(24);
@@ -39,7 +44,7 @@ public class FirstPanelTests
         }
         finally
         {
-            GameSettings.Current = before;
+            SettingsReader.Current = before;
             UIDataTable.Clear();
             AssetDataTable.ResetInstance();
         }

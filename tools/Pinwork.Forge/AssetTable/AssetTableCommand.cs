@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Kestrix;
+using Pinwork.Engine.Storage;
 
 namespace Pinwork.Forge.AssetTable;
 
@@ -33,8 +34,7 @@ public sealed class AssetTableCommand : IForgeCommand
 
         var bundleBytes = BuildBundle(templates.Select(t => (t.Name, t.Path)));
         var bundleFile = Path.Combine(exportFolder, PanelBundle.Replace('/', Path.DirectorySeparatorChar));
-        Directory.CreateDirectory(Path.GetDirectoryName(bundleFile)!);
-        File.WriteAllBytes(bundleFile, bundleBytes);
+        AtomicFile.WriteAllBytes(bundleFile, bundleBytes);
         var md5 = Convert.ToHexStringLower(MD5.HashData(bundleBytes));
 
         var key = Kestrix.AssetDataTable.PackageKeyOf(PanelBundle);

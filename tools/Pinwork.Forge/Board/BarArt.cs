@@ -1,3 +1,5 @@
+using Pinwork.Game.View;
+
 namespace Pinwork.Forge.Board;
 
 /// <summary>Holes and their tray, the sparkle of a closing toolbox, the top bar and the screen's backdrop.</summary>

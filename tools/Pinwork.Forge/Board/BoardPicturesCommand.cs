@@ -1,3 +1,7 @@
+using Pinwork.Engine.Storage;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
 namespace Pinwork.Forge.Board;
 
 /// <summary>
@@ -15,8 +19,7 @@ public sealed class BoardPicturesCommand : IForgeCommand
         void Write(string path, Raster picture)
         {
             var file = context.ResourcePath(path + ".png");
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, picture.EncodePng());
+            AtomicFile.WriteAllBytes(file, picture.EncodePng());
             written++;
         }
 

@@ -1,3 +1,5 @@
+using Pinwork.Game.View;
+
 namespace Pinwork.Forge.Board;
 
 /// <summary>

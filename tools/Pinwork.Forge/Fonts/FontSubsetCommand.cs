@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Pinwork.Engine.Storage;
 
 namespace Pinwork.Forge.Fonts;
 
@@ -48,12 +49,13 @@ public sealed class FontSubsetCommand : IForgeCommand
         var tableFile = context.ResourcePath(TablePath);
         var wanted = TableCharacters.Collect(File.ReadAllText(tableFile, Encoding.UTF8));
         var output = context.ResourcePath(FontPath);
-        Directory.CreateDirectory(Path.GetDirectoryName(output)!);
 
         var work = Directory.CreateTempSubdirectory("pinwork-font-");
         try
         {
             var unicodesFile = Path.Combine(work.FullName, "unicodes.txt");
+            // The subset is made in the work folder and replaces the packaged font only once it is checked.
+            var made = Path.Combine(work.FullName, "subset.ttf");
             File.WriteAllLines(unicodesFile, wanted.Select(c => c.ToString("X4", CultureInfo.InvariantCulture)));
 
             // Fixed options: the output depends only on the source face and the table.
@@ -61,7 +63,7 @@ public sealed class FontSubsetCommand : IForgeCommand
                 source,
                 $"--font-number={face}",
                 $"--unicodes-file={unicodesFile}",
-                $"--output-file={output}",
+                $"--output-file={made}",
                 "--layout-features=",
                 "--notdef-glyph",
                 "--notdef-outline",
@@ -74,7 +76,7 @@ public sealed class FontSubsetCommand : IForgeCommand
                 return 1;
 
             var cmapXml = Path.Combine(work.FullName, "cmap.ttx");
-            if (ExternalTool.Run("ttx", ["-q", "-t", "cmap", "-o", cmapXml, output]) != 0)
+            if (ExternalTool.Run("ttx", ["-q", "-t", "cmap", "-o", cmapXml, made]) != 0)
                 return 1;
             var held = CmapReader.Codepoints(File.ReadAllText(cmapXml));
 
@@ -87,7 +89,8 @@ public sealed class FontSubsetCommand : IForgeCommand
             }
 
             var codepointsFile = context.ResourcePath(CodepointsPath);
-            File.WriteAllText(codepointsFile, CodepointsText(held), new UTF8Encoding(false));
+            AtomicFile.WriteAllBytes(output, File.ReadAllBytes(made));
+            AtomicFile.WriteAllText(codepointsFile, CodepointsText(held));
 
             if (!File.Exists(context.ResourcePath(LicencePath)))
                 Console.Error.WriteLine($"font: warning: the licence {LicencePath} must ship beside the font");

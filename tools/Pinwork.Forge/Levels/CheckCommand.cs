@@ -1,11 +1,13 @@
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Rules;
 
 namespace Pinwork.Forge.Levels;
 
 /// <summary>
-/// Reads every shipped level through the game's own loaders (enciphered board file, toolbox file, hard-level
+/// Reads every shipped level through the game's own level reader (enciphered board file, toolbox file, hard-level
 /// table), plays it under the game's rules and prints one line per level, then how many can be won.
 /// Exits with 1 when any level cannot be won or a hard level does not ask for more care than the others.
 /// </summary>
@@ -30,37 +32,25 @@ public sealed class CheckCommand : IForgeCommand
         _ = new EngineHost(resources, Path.Combine(Path.GetTempPath(), "pinwork-check-" + Environment.ProcessId));
         var hardTable = FormDataManager.GetFormData<FormData.HardLevelData>();
         var outlines = PlateOutlines.FromResources(resources);
+        var source = LevelSource.Current;
 
-        // The loaders fill the game state's statics, so files are read one at a time; the play runs side by side.
-        var records = new List<(int Level, LevelData? Board, BxoData? Boxes, bool Hard)>();
-        for (var level = from; level <= to; level++)
+        // The level reader keeps no state, so each level is read and played on its own, side by side.
+        var levels = Enumerable.Range(from, Math.Max(0, to - from + 1)).ToArray();
+        var checker = new LevelChecker();
+        var reports = new LevelReport?[levels.Length];
+        Parallel.For(0, levels.Length, i =>
         {
-            LevelData? board = null;
-            BxoData? boxes = null;
-            try
+            var level = levels[i];
+            var records = LevelFiles.Read(level, source);
+            if (!records.Ok)
             {
-                UserDataHandle.LoadLevelRecords(level);
-                board = UserDataHandle.m_LevelData;
-                boxes = UserDataHandle.m_BxoData;
-            }
-            catch (Exception ex) when (ex is FileNotFoundException or InvalidDataException)
-            {
-                Console.Error.WriteLine($"level {level}: {ex.Message}");
+                Console.Error.WriteLine($"level {level}: {records.Error}");
+                return;
             }
             var hard = hardTable.TryGetValue(level.ToString(), out var row) && row.HardState == 1;
-            records.Add((level, board, boxes, hard));
-        }
-        foreach (var id in PlateOutlinesIds(records)) outlines.Get(id);
-
-        var checker = new LevelChecker();
-        var reports = new LevelReport?[records.Count];
-        Parallel.For(0, records.Count, i =>
-        {
-            var (level, board, boxes, hard) = records[i];
-            if (board == null || boxes == null) return;
             try
             {
-                reports[i] = checker.Check(level, board, boxes, outlines.Get, hard);
+                reports[i] = checker.Check(level, records.Board!, records.Boxes!, outlines.Get, hard);
             }
             catch (InvalidDataException ex)
             {
@@ -69,24 +59,19 @@ public sealed class CheckCommand : IForgeCommand
         });
 
         var winnable = 0;
-        for (var i = 0; i < records.Count; i++)
+        for (var i = 0; i < levels.Length; i++)
         {
             var report = reports[i];
-            if (report == null) Console.WriteLine($"level {records[i].Level,3}  could not be read");
+            if (report == null) Console.WriteLine($"level {levels[i],3}  could not be read");
             else Console.WriteLine(report.Line());
             if (report?.Winnable == true) winnable++;
         }
 
         var care = HardLevelCare(reports.Where(r => r != null).Select(r => r!).ToList());
         Console.WriteLine(care.Summary);
-        Console.WriteLine($"{winnable} of {records.Count} levels winnable");
-        return winnable == records.Count && care.Holds ? 0 : 1;
+        Console.WriteLine($"{winnable} of {levels.Length} levels winnable");
+        return winnable == levels.Length && care.Holds ? 0 : 1;
     }
-
-    private static IEnumerable<string> PlateOutlinesIds(IEnumerable<(int, LevelData? Board, BxoData?, bool)> records) =>
-        records.Where(r => r.Board != null)
-            .SelectMany(r => r.Board!.m_LayerDatas.SelectMany(l => l.m_PuzzleData).Select(p => p.PuzzleIndex))
-            .Where(id => id != null).Select(id => id!).Distinct();
 
     /// <summary>
     /// Hard levels must need more care than the levels of their block (the eight before them): a hasty player

@@ -1,3 +1,4 @@
+using Pinwork.Game.Level.Records;
 using Pinwork.Game.Rules;
 
 namespace Pinwork.Forge.Levels;

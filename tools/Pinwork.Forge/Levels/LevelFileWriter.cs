@@ -1,6 +1,10 @@
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
+using Pinwork.Engine.Storage;
+using Pinwork.Game.Level;
 using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.State;
 
 namespace Pinwork.Forge.Levels;
 
@@ -31,17 +35,17 @@ public sealed class LevelFileWriter : IDisposable
     {
         var n = level.Level;
         var exportedText = JsonSerializ.SerializeToJson(level.Exported);
-        File.WriteAllText(Path.Combine(_staging, "resources", "OldLevelData", $"Level {n}.json"), exportedText, UserDataHandle._utf8WithBom);
+        AtomicFile.WriteAllText(Path.Combine(_staging, "resources", "OldLevelData", $"Level {n}.json"), exportedText);
 
         var board = ExportedLevelConversion.SaveNewLevelData(n) ?? throw new InvalidOperationException($"level {n}: conversion wrote nothing");
-        Copy(board, $"NewLevel/LevelDataSave/{UserDataHandle.BoardFileName(n)}.json");
+        Copy(board, $"NewLevel/LevelDataSave/{LevelFiles.BoardFileName(n)}.json");
 
         UserDataHandle.m_BxoData = level.Boxes;
         var boxes = UserDataHandle.SaveChessGameData(false, n, false) ?? throw new InvalidOperationException($"level {n}: toolbox record not written");
-        Copy(boxes, $"NewLevel/BoxDataSave/{UserDataHandle.BoxFileName(n)}.json");
+        Copy(boxes, $"NewLevel/BoxDataSave/{LevelFiles.BoxFileName(n)}.json");
 
         if (n == ShippedExportedLevel)
-            File.WriteAllText(Target($"OldLevelData/Level {n}.json"), exportedText, UserDataHandle._utf8WithBom);
+            AtomicFile.WriteAllText(Target($"OldLevelData/Level {n}.json"), exportedText);
     }
 
     /// <summary>Writes the hard-level table: one row per level file, 1 for the hard ones.</summary>
@@ -49,7 +53,7 @@ public sealed class LevelFileWriter : IDisposable
     {
         var rows = Enumerable.Range(1, LevelFileRule.LevelFileCount)
             .Select(n => new FormData.HardLevelData { ID = n.ToString(), HardState = LevelPlan.IsHard(n) ? 1 : 0 }).ToList();
-        File.WriteAllText(Target("ExcelJson/HardLevelData.json"), JsonSerializ.SerializeToJson(rows), UserDataHandle._utf8WithBom);
+        AtomicFile.WriteAllText(Target("ExcelJson/HardLevelData.json"), JsonSerializ.SerializeToJson(rows));
     }
 
     public void Dispose()
@@ -57,7 +61,7 @@ public sealed class LevelFileWriter : IDisposable
         if (Directory.Exists(_staging)) Directory.Delete(_staging, recursive: true);
     }
 
-    private void Copy(string file, string resource) => File.Copy(file, Target(resource), overwrite: true);
+    private void Copy(string file, string resource) => AtomicFile.WriteAllBytes(Target(resource), File.ReadAllBytes(file));
 
     private string Target(string resource)
     {

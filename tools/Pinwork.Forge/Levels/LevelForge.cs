@@ -1,4 +1,5 @@
 using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Records;
 using Pinwork.Game.Rules;
 
 namespace Pinwork.Forge.Levels;

@@ -1,5 +1,6 @@
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
+using Pinwork.Game.Level.Loading;
 
 namespace Pinwork.Forge.Levels;
 

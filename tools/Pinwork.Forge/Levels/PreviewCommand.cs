@@ -2,8 +2,10 @@ using System.Numerics;
 using Pinwork.Engine;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
+using Pinwork.Engine.Storage;
 using Pinwork.Forge.Plates;
 using Pinwork.Game.Rules;
+using Pinwork.Game.Level.Loading;
 
 namespace Pinwork.Forge.Levels;
 
@@ -31,9 +33,14 @@ public sealed class PreviewCommand : IForgeCommand
         var output = options.Text("--out") ?? $"level-{level}.png";
         var resources = new ResourceStore(context.ResourcesDir);
         _ = new EngineHost(resources, Path.Combine(Path.GetTempPath(), "pinwork-preview-" + Environment.ProcessId));
-        UserDataHandle.LoadLevelRecords(level);
+        var records = LevelFiles.Read(level);
+        if (records.Board == null)
+        {
+            Console.Error.WriteLine($"preview: level {level}: {records.Error}");
+            return 1;
+        }
         var outlines = PlateOutlines.FromResources(resources);
-        var layout = BoardLayout.Build(UserDataHandle.m_LevelData!, outlines.Get);
+        var layout = BoardLayout.Build(records.Board, outlines.Get);
 
         const int w = 800, h = 880;
         var px = new float[w * h * 3];
@@ -71,7 +78,7 @@ public sealed class PreviewCommand : IForgeCommand
             for (var c = 0; c < 3; c++) bytes[i * 4 + c] = (byte)Math.Clamp(px[i * 3 + c] * 255, 0, 255);
             bytes[i * 4 + 3] = 255;
         }
-        File.WriteAllBytes(output, PlatePainter.EncodePng(bytes, w, h));
+        AtomicFile.WriteAllBytes(output, PlatePainter.EncodePng(bytes, w, h));
         Console.WriteLine($"level {level}: {layout.Plates.Count} plates, {layout.Screws.Count} screws -> {output}");
         return 0;
     }

@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 namespace Pinwork.Forge.Plates;
 
 /// <summary>Writes the plate pictures "NewImages/&lt;id&gt;" for every shape of the catalogue.</summary>
@@ -13,7 +14,7 @@ public sealed class PlatesCommand : IForgeCommand
         foreach (var shape in PlateCatalog.All)
         {
             var png = PlatePainter.EncodePng(PlatePainter.Paint(shape), shape.PictureWidth, shape.PictureHeight);
-            File.WriteAllBytes(Path.Combine(folder, shape.Id + ".png"), png);
+            AtomicFile.WriteAllBytes(Path.Combine(folder, shape.Id + ".png"), png);
             Console.WriteLine($"NewImages/{shape.Id}  {shape.PictureWidth} x {shape.PictureHeight}");
         }
         Console.WriteLine($"{PlateCatalog.All.Count} plate pictures, {PlateCatalog.All.Select(s => s.Family).Distinct().Count()} shapes");

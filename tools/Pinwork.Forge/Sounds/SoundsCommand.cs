@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 namespace Pinwork.Forge.Sounds;
 
 /// <summary>Synthesises the game's effect sounds into the packaged "Sounds/" folder.</summary>
@@ -16,7 +17,7 @@ public sealed class SoundsCommand : IForgeCommand
         foreach (var (name, recipe) in SoundRecipes.All)
         {
             var signal = recipe();
-            File.WriteAllBytes(Path.Combine(folder, name + ".wav"), WavWriter.Encode(signal));
+            AtomicFile.WriteAllBytes(Path.Combine(folder, name + ".wav"), WavWriter.Encode(signal));
             Console.WriteLine($"sounds: {Folder}/{name}.wav {signal.Duration:0.00} s");
         }
         return 0;

@@ -12,6 +12,8 @@ namespace Pinwork.Engine.Physics;
 /// The picture is <see cref="Picture"/> or, when that is unset, the picture of the object's sprite renderer.
 /// The collider belongs to the nearest <see cref="Rigidbody2D"/> on this object or above it; without one it
 /// stands still where its object is. It sits on the physics layer of its scene object.
+/// The shape is built at the next physics step or query after anything it depends on changed, so an object
+/// that is placed after the collider is added gets its shape once, where it ends up.
 /// </summary>
 public sealed class PolygonCollider2D : Component
 {
@@ -29,6 +31,8 @@ public sealed class PolygonCollider2D : Component
     private PhysicsWorld? _world;
     private ShapeSource _builtFrom;
     private Matrix3x2 _builtMap;
+    /// <summary>The change clock when the shape was last checked against the object's placement.</summary>
+    private long _checkedAt = -1;
     private bool _dirty = true;
 
     /// <summary>The picture whose alpha gives the shape; null takes the sprite renderer's.</summary>
@@ -51,6 +55,32 @@ public sealed class PolygonCollider2D : Component
 
     internal PhysicsShape? Shape => _shape;
 
+    /// <summary>The smallest world rectangle (canvas units) around the collider where it stands now; empty before it is built.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            if (_shape == null) return (Vector2.Zero, Vector2.Zero);
+            var body = _shape.Body;
+            float c = MathF.Cos(body.Rotation), s = MathF.Sin(body.Rotation);
+            var origin = body.Position;
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            var pieces = _shape.Pieces;
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                var piece = pieces[i];
+                for (int k = 0; k < piece.Length; k++)
+                {
+                    var p = piece[k];
+                    var w = origin + new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c);
+                    min = Vector2.Min(min, w);
+                    max = Vector2.Max(max, w);
+                }
+            }
+            return min.X > max.X ? (origin, origin) : (min, max);
+        }
+    }
+
     /// <summary>Gives the collider explicit outlines in the object's local units; null goes back to the picture.</summary>
     public void SetOutlines(IReadOnlyList<Outline>? outlines)
     {
@@ -61,7 +91,7 @@ public sealed class PolygonCollider2D : Component
     /// <summary>True when the world point (canvas units) lies inside the collider where it stands now.</summary>
     public bool OverlapPoint(Vector2 worldPoint)
     {
-        if (_shape == null || !IsActiveAndEnabled) return false;
+        if (!IsActiveAndEnabled) return false;
         // Only this collider and its body need to be current; a tap tests many points against many colliders.
         if (_world != null && !_world.IsStepping)
         {
@@ -75,7 +105,7 @@ public sealed class PolygonCollider2D : Component
     protected internal override void OnDisable() => Detach();
     protected internal override void OnDestroy() => Detach();
 
-    /// <summary>Joins the nearest rigid body (or a still body of its own) and builds the shape there.</summary>
+    /// <summary>Joins the nearest rigid body (or a still body of its own); the shape follows at the next sync.</summary>
     internal void Reattach()
     {
         Detach();
@@ -91,7 +121,7 @@ public sealed class PolygonCollider2D : Component
             _ownBody = _world.CreateBody(RigidbodyType2D.Static, pose.Position, pose.Rotation);
             _ownBody.Owner = this;
         }
-        Build();
+        _dirty = true;
     }
 
     private void Detach()
@@ -107,24 +137,30 @@ public sealed class PolygonCollider2D : Component
 
     private PhysicsBody? Body => _ownBody ?? _attached?.Body;
 
-    private void MarkDirty()
-    {
-        _dirty = true;
-        if (_world != null && !_world.IsStepping) Build();
-    }
+    private void MarkDirty() => _dirty = true;
 
-    /// <summary>Before each step: follow the object when it stands alone, rebuild when picture, scale or layer changed.</summary>
+    /// <summary>
+    /// Before each step and query: follow the object when it stands alone, rebuild when the picture, the scale
+    /// or the layer really changed. Nothing is looked at while the placement is unchanged or the body is out
+    /// of the simulation (it is looked at again when it comes back).
+    /// </summary>
     private void OnSynced(PhysicsWorld world)
     {
+        if (_attached != null && (_attached.Body == null || _attached.IsDestroyed)) { Reattach(); }
+        var body = Body;
+        if (body == null || body.IsDestroyed || (!body.Simulated && !_dirty)) return;
+        long stamp = Transform.HierarchyChangeStamp;
+        if (!_dirty && stamp <= _checkedAt && _shape != null && _shape.Layer == SceneObject.Layer) return;
+        _checkedAt = Transform.ChangeClock;
+
         if (_ownBody != null)
         {
             var pose = ScenePose.Of(Transform);
             if (!pose.SameAs(new ScenePose(_ownBody.Position, _ownBody.Rotation))) _ownBody.Teleport(pose.Position, pose.Rotation);
         }
-        if (_attached != null && (_attached.Body == null || _attached.IsDestroyed)) { Reattach(); return; }
-        if (_dirty || !_builtFrom.Equals(CurrentSource()) || !Close(_builtMap, ObjectToBody()))
+        if (_dirty || _shape == null || !_builtFrom.Equals(CurrentSource()) || !Close(_builtMap, ObjectToBody()))
             Build();
-        else if (_shape != null && _shape.Layer != SceneObject.Layer)
+        else if (_shape.Layer != SceneObject.Layer)
             _shape.Layer = SceneObject.Layer;
     }
 
@@ -135,6 +171,7 @@ public sealed class PolygonCollider2D : Component
         _attached?.SyncFromTransform();
         _builtFrom = CurrentSource();
         _builtMap = ObjectToBody();
+        BuildCount++;
         var outlines = (_customOutlines ?? OutlinesOf(_builtFrom)).Select(o => o.Transformed(_builtMap)).ToArray();
         if (_shape == null || _shape.Body != body)
         {
@@ -193,8 +230,19 @@ public sealed class PolygonCollider2D : Component
         return toWorld * Matrix3x2.CreateTranslation(-body.Position) * Matrix3x2.CreateRotation(-body.Rotation);
     }
 
-    private static bool Close(Matrix3x2 a, Matrix3x2 b) =>
-        MathF.Abs(a.M11 - b.M11) < 1e-4f && MathF.Abs(a.M12 - b.M12) < 1e-4f &&
-        MathF.Abs(a.M21 - b.M21) < 1e-4f && MathF.Abs(a.M22 - b.M22) < 1e-4f &&
-        MathF.Abs(a.M31 - b.M31) < 1e-2f && MathF.Abs(a.M32 - b.M32) < 1e-2f;
+    /// <summary>How many times a shape was built, for tests and benchmarks that check builds happen only when needed.</summary>
+    internal int BuildCount { get; private set; }
+
+    /// <summary>
+    /// Whether two maps place the shape alike. The offset is compared with a tolerance that grows with the
+    /// distance from the origin: there the world round trip alone moves it by float rounding, which is no change.
+    /// </summary>
+    private bool Close(Matrix3x2 a, Matrix3x2 b)
+    {
+        var at = Body?.Position ?? Vector2.Zero;
+        float offsetTolerance = 1e-2f + 1e-6f * MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Y));
+        return MathF.Abs(a.M11 - b.M11) < 1e-4f && MathF.Abs(a.M12 - b.M12) < 1e-4f &&
+            MathF.Abs(a.M21 - b.M21) < 1e-4f && MathF.Abs(a.M22 - b.M22) < 1e-4f &&
+            MathF.Abs(a.M31 - b.M31) < offsetTolerance && MathF.Abs(a.M32 - b.M32) < offsetTolerance;
+    }
 }

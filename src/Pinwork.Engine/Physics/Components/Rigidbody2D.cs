@@ -7,6 +7,7 @@ namespace Pinwork.Engine.Physics;
 /// Puts its scene object under 2D physics. The body starts where the transform is; after every fixed step
 /// the transform follows the body, and a transform moved by anything else (code, a tween, a parent) puts the
 /// body there at the start of the next step or query. Colliders on this object and its children belong to it.
+/// With <see cref="Simulated"/> off the body leaves the simulation and the object stays where it is.
 /// Defaults: dynamic, gravity scale 1, no linear drag, angular drag 0.05, mass 1.
 /// </summary>
 public sealed class Rigidbody2D : Component
@@ -14,6 +15,9 @@ public sealed class Rigidbody2D : Component
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private float _gravityScale = 1f, _linearDrag, _angularDrag = 0.05f, _mass = 1f;
     private ScenePose _lastPose;
+    /// <summary>The transform's change stamp when the body and the transform last agreed.</summary>
+    private long _lastStamp;
+    private bool _simulated = true;
 
     internal PhysicsBody? Body { get; private set; }
 
@@ -50,6 +54,17 @@ public sealed class Rigidbody2D : Component
         set { if (Body != null) Body.Mass = value; _mass = value; }
     }
 
+    /// <summary>False takes the body out of the simulation (it neither moves nor collides nor answers point tests).</summary>
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            _simulated = value;
+            if (Body != null) Body.Simulated = value && IsActiveAndEnabled;
+        }
+    }
+
     /// <summary>Canvas units per second.</summary>
     public Vector2 Velocity
     {
@@ -83,12 +98,14 @@ public sealed class Rigidbody2D : Component
         }
         var world = EnginePhysics.Current;
         _lastPose = ScenePose.Of(Transform);
+        _lastStamp = Transform.HierarchyChangeStamp;
         var body = world.CreateBody(_bodyType, _lastPose.Position, _lastPose.Rotation);
         body.Owner = this;
         body.GravityScale = _gravityScale;
         body.LinearDrag = _linearDrag;
         body.AngularDrag = _angularDrag;
         body.Mass = _mass;
+        body.Simulated = _simulated;
         body.Syncing += _ => SyncFromTransform();
         body.AfterStep += _ => SyncToTransform();
         Body = body;
@@ -99,7 +116,7 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnEnable()
     {
-        if (Body != null) Body.Simulated = true;
+        if (Body != null) Body.Simulated = _simulated;
     }
 
     protected internal override void OnDisable()
@@ -121,7 +138,11 @@ public sealed class Rigidbody2D : Component
     /// <summary>Puts the body where the transform is, if something other than physics moved it.</summary>
     internal void SyncFromTransform()
     {
-        if (Body == null || Body.IsDestroyed) return;
+        // A body out of the simulation is put right when it comes back: the stamp keeps the move in mind.
+        if (Body == null || Body.IsDestroyed || !Body.Simulated) return;
+        long stamp = Transform.HierarchyChangeStamp;
+        if (stamp == _lastStamp) return;
+        _lastStamp = stamp;
         var pose = ScenePose.Of(Transform);
         if (pose.SameAs(_lastPose)) return;
         Body.Teleport(pose.Position, pose.Rotation);
@@ -131,8 +152,16 @@ public sealed class Rigidbody2D : Component
     private void SyncToTransform()
     {
         if (Body == null || Body.Type == RigidbodyType2D.Static || !Body.Simulated) return;
-        new ScenePose(Body.Position, Body.Rotation).ApplyTo(Transform);
+        var pose = new ScenePose(Body.Position, Body.Rotation);
+        // A body at rest leaves its transform alone, so that nothing downstream sees a move.
+        if (_lastStamp == Transform.HierarchyChangeStamp && pose == _lastWritten) return;
+        pose.ApplyTo(Transform);
+        _lastWritten = pose;
         // Keep what the transform reads back, so rounding through the parents is not taken for a move.
         _lastPose = ScenePose.Of(Transform);
+        _lastStamp = Transform.HierarchyChangeStamp;
     }
+
+    /// <summary>The body pose last written to the transform.</summary>
+    private ScenePose _lastWritten;
 }

@@ -9,6 +9,9 @@ namespace Pinwork.Engine.Physics;
 /// The outline is triangulated (holes included), then neighbouring pieces are merged across their shared
 /// edge while the union stays convex and small enough (Hertel-Mehlhorn), so the pieces cover the outline
 /// exactly and never overlap.
+/// The physics library's own Triangulate.ConvexPartition is not used: in a probe of random shapes its
+/// pieces lost area or overlapped each other on concave outlines and on outlines with holes, and a plate's
+/// collider must match its picture for the covered-screw test.
 /// </summary>
 internal static class ConvexDecomposition
 {

@@ -120,12 +120,16 @@ public sealed class PhysicsBody
     /// <summary>Puts the body at a new pose at once, keeping its velocity (a teleport, not a move through space).</summary>
     public void Teleport(Vector2 position, float rotation)
     {
+        TeleportCount++;
         _position = position;
         _rotation = rotation;
         if (Native == null) return;
         Native.SetTransform(PhysicsUnits.ToMetres(position), rotation);
         Native.Awake = true;
     }
+
+    /// <summary>How many times the body was put somewhere by hand, for tests and benchmarks of the sync.</summary>
+    internal int TeleportCount { get; private set; }
 
     /// <summary>A point given in the body's frame (canvas units, unrotated), in world canvas units.</summary>
     public Vector2 LocalToWorld(Vector2 local)

@@ -15,6 +15,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 {
     private readonly List<PhysicsBody> _bodies = [];
     private readonly List<Action> _deferred = [];
+    // The bodies as a step or sync began, so hooks may add or remove bodies; kept to make no garbage.
+    private readonly List<PhysicsBody> _stepping = [];
+    private readonly List<PhysicsBody> _syncing = [];
 
     public PhysicsWorld()
     {
@@ -121,9 +124,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         IsStepping = true;
         try
         {
-            var bodies = _bodies.ToArray();
-            foreach (var body in bodies)
+            var bodies = _stepping;
+            bodies.Clear();
+            bodies.AddRange(_bodies);
+            for (int i = 0; i < bodies.Count; i++)
             {
+                var body = bodies[i];
                 if (body.IsDestroyed || !body.Simulated || body.Type != RigidbodyType2D.Dynamic || body.GravityScale == 0) continue;
                 body.Native!.LinearVelocity += PhysicsUnits.ToMetres(Gravity * (body.GravityScale * dt));
             }
@@ -131,14 +137,37 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Native.Step(dt);
             StepCount++;
 
-            foreach (var body in bodies)
-                if (!body.IsDestroyed) body.RaiseAfterStep();
+            for (int i = 0; i < bodies.Count; i++)
+                if (!bodies[i].IsDestroyed) bodies[i].RaiseAfterStep();
         }
         finally
         {
+            _stepping.Clear();
             IsStepping = false;
             RunDeferred();
         }
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the simulated bodies whose position, angle or velocity is no longer
+    /// finite, and gives how many it added. Allocates nothing when every body is sound.
+    /// </summary>
+    public int CollectBrokenBodies(List<PhysicsBody> into)
+    {
+        var found = 0;
+        for (int i = 0, count = _bodies.Count; i < count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDestroyed || !body.Simulated || body.Native == null) continue;
+            var native = body.Native;
+            var p = native.Position;
+            var v = native.LinearVelocity;
+            if (float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(native.Rotation)
+                && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(native.AngularVelocity)) continue;
+            into.Add(body);
+            found++;
+        }
+        return found;
     }
 
     /// <summary>
@@ -148,8 +177,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public void Sync()
     {
         if (IsStepping) return;
-        foreach (var body in _bodies.ToArray())
-            if (!body.IsDestroyed) body.RaiseSyncing();
+        // A sync can start another one (a hook asking a query); the inner one takes its own copy.
+        var bodies = _syncing.Count == 0 ? _syncing : new List<PhysicsBody>();
+        bodies.AddRange(_bodies);
+        try
+        {
+            for (int i = 0; i < bodies.Count; i++)
+                if (!bodies[i].IsDestroyed) bodies[i].RaiseSyncing();
+        }
+        finally { bodies.Clear(); }
         Synced?.Invoke(this);
     }
 

@@ -4,6 +4,7 @@ using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine.Storage;
 
 namespace SdkAdapter;
 
@@ -36,9 +37,9 @@ public class TestEvent : Component
         string path = Path.Combine(EngineHost.Current.WritableFolder, $"event_type_events_{m_TestType}");
         try
         {
-            File.WriteAllText(path, m_Buffer.ToString());
+            AtomicFile.WriteAllText(path, m_Buffer.ToString());
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error("test events not written: " + ex.Message);
         }

@@ -4,6 +4,8 @@ using System.Text;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Version;
 using Pinwork.Game.Platform;
 using Pinwork.Game.Platform.Analytics;
 using Pinwork.Game.Platform.RemoteConfig;
@@ -105,8 +107,17 @@ public class FirebaseRemote : Component
     public string GetCountyCode()
     {
         string cached = IpInfo;
-        SdkAdapter.IpInfo? info = string.IsNullOrEmpty(cached) ? null : SdkAdapter.IpInfo.Parse(cached);
-        if (info is not null) return info.countryCode ?? throw new InvalidDataException("the cached IP reply has no countryCode");
+        SdkAdapter.IpInfo? info;
+        try
+        {
+            info = string.IsNullOrEmpty(cached) ? null : SdkAdapter.IpInfo.Parse(cached);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new InvalidDataException($"the cached IP reply ({IP_INFO_CACHE_KEY}) is not an IP reply: {e.Message}", e);
+        }
+        if (info is not null)
+            return info.countryCode ?? throw new InvalidDataException($"the cached IP reply ({IP_INFO_CACHE_KEY}) has no countryCode");
         return DeviceLocale.CurrentRegion;
     }
 
@@ -176,7 +187,9 @@ public class FirebaseRemote : Component
         if (testServer && keyLogPrefix is not null) EngineLog.Error(keyLogPrefix + key);
         ConfigValue value = Remote.GetValue(key);
         if (string.IsNullOrEmpty(value.StringValue)) return 0;
-        double number = value.DoubleValue;
+        // A threshold that is not a finite number would hold every revenue comparison false for good.
+        if (!double.TryParse(value.StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) || !double.IsFinite(number))
+            throw new InvalidDataException($"the remote value {key} is not a finite number");
         if (testServer) EngineLog.Error("获得的值" + number.ToString(CultureInfo.InvariantCulture));
         return number;
     }

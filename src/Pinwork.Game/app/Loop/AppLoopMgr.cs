@@ -14,7 +14,7 @@ public sealed class AppLoopMgr : TComponentSingleton<AppLoopMgr>
         }
         catch (Exception ex)
         {
-            EngineLog.Error(ex.ToString());
+            OnceLog.Error(ex.ToString());
         }
     }
 }

@@ -42,7 +42,7 @@ public sealed class EngineBehaviour : TComponentSingleton<EngineBehaviour>
             }
             catch (Exception ex)
             {
-                EngineLog.Error("EngineBehaviour pause error: " + ex.Message);
+                OnceLog.Error("EngineBehaviour pause error: " + ex.Message);
                 return;
             }
         }
@@ -64,7 +64,7 @@ public sealed class EngineBehaviour : TComponentSingleton<EngineBehaviour>
             }
             catch (Exception ex)
             {
-                EngineLog.Error($"EngineBehaviour {call} error: " + ex.Message);
+                OnceLog.Error($"EngineBehaviour {call} error: " + ex.Message);
                 return;
             }
         }

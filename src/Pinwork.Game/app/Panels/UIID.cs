@@ -1,3 +1,5 @@
+namespace Pinwork.Game.App.Panels;
+
 /// <summary>The game's panel ids; a member's name is the name of the panel's asset.</summary>
 public enum UIID
 {

@@ -1,3 +1,5 @@
+namespace Pinwork.Game.App.Settings;
+
 /// <summary>App-wide constants that come from the settings file rather than the code.</summary>
 public static class Constants
 {

@@ -1,5 +1,7 @@
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.App.Startup;
+
 /// <summary>Placed in the first scene: starts the application when the engine starts it.</summary>
 public sealed class AppLoader : Component
 {

@@ -1,12 +1,18 @@
 using System.Collections;
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Version;
+using SdkAdapter;
+
+namespace Pinwork.Game.App.Startup;
 
 /// <summary>
 /// The game's start-up: brings the managers up in a fixed order, one framework step per frame, and
-/// ends by opening the first panel. Managers of later parts join through the seams at the bottom.
+/// ends by opening the first panel. The whole sequence stands here, each step calling its manager.
 /// </summary>
-public sealed partial class ApplicationMgr : AbstractApplicationMgr<ApplicationMgr>
+public sealed class ApplicationMgr : AbstractApplicationMgr<ApplicationMgr>
 {
     public const int FrameworkStepCount = 12;
 
@@ -57,21 +63,25 @@ public sealed partial class ApplicationMgr : AbstractApplicationMgr<ApplicationM
                     AppConfig.S?.InitAppConfig();
                     break;
                 case 2:
-                    StartEventReportMgr();
+                    // The event reporting manager reads its configuration on its own routine; not waited for.
+                    StartRoutine(EventReportMgr.S.Init("EventReportConfig"));
                     break;
                 case 3:
                     ThreadMgr.S?.Init();
                     break;
+                // Step 4 has no work.
                 case 5:
-                    StartAdsMgr();
+                    // The ads manager starts as a routine of its own; the sequence does not wait for it.
+                    StartRoutine(AdsMgr.S.Init(AdsMgr.StartupConfigName));
                     break;
                 case 6:
-                    InitResMgr();
-                    InitI18NMgr();
+                    ResMgr.S?.Init();
+                    I18NMgr.S.Init();
                     UIRegister.Register();
                     break;
                 case 7:
-                    InitFirebaseMgr();
+                    // Firebase checks its dependencies; readiness arrives later on the main thread.
+                    FirebaseMgr.S.Init();
                     break;
                 case 11:
                     ShowLogoPanel();
@@ -92,25 +102,6 @@ public sealed partial class ApplicationMgr : AbstractApplicationMgr<ApplicationM
         yield return null;
     }
 
-    protected override void ShowLogoPanel() => OpenFirstPanel(FirstPanel);
-
-    // ---- Start-up seams: each later part implements its own in a file of its own folder. ----
-
-    /// <summary>Step 2: start the event reporting manager's Init("EventReportConfig") as a routine of its own on this component.</summary>
-    partial void StartEventReportMgr();
-
-    /// <summary>Step 5: start the ads manager's Init("Maxadconfig") as a routine of its own on this component.</summary>
-    partial void StartAdsMgr();
-
-    /// <summary>Step 6: initialise the resource manager (logs "[ResMgr] init", loads the asset table).</summary>
-    partial void InitResMgr();
-
-    /// <summary>Step 6: initialise the localisation manager.</summary>
-    partial void InitI18NMgr();
-
-    /// <summary>Step 7: initialise the Firebase services.</summary>
-    partial void InitFirebaseMgr();
-
-    /// <summary>Step 11: open the first panel through the panel manager, with no open arguments.</summary>
-    partial void OpenFirstPanel(UIID panel);
+    /// <summary>Step 11: the first panel opens through the panel manager, with no open arguments.</summary>
+    protected override void ShowLogoPanel() => UIMgr.S?.OpenPanel(FirstPanel);
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Kestrix;
 using Pinwork.Engine;
 
+namespace Pinwork.Game.App.Version;
+
 /// <summary>Whether the player is new or returning.</summary>
 public enum UserState
 {

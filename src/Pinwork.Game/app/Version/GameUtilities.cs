@@ -3,6 +3,8 @@ using System.Reflection;
 using Kestrix;
 using Pinwork.Engine;
 
+namespace Pinwork.Game.App.Version;
+
 /// <summary>Small app-wide facts: first day of use, time in milliseconds, today's date, the version code.</summary>
 public static class GameUtilities
 {
@@ -10,7 +12,7 @@ public static class GameUtilities
     public const string InstallDateFormat = "yyyyMMddHHmmss";
 
     /// <summary>The program's version; the program's own assembly unless set otherwise.</summary>
-    public static Func<Version?> VersionSource { get; set; } = () => Assembly.GetEntryAssembly()?.GetName().Version;
+    public static Func<System.Version?> VersionSource { get; set; } = () => Assembly.GetEntryAssembly()?.GetName().Version;
 
     /// <summary>
     /// True on the calendar day of the install. A missing or unreadable install date counts as not the

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Pinwork.Game.App.Settings;
 
 namespace Kestrix;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pinwork.Engine;
 using Pinwork.Engine.Storage;
+using Pinwork.Game.App.Settings;
 
 namespace Kestrix;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Pinwork.Engine.Storage;
 
 namespace Kestrix;
 
@@ -30,22 +31,14 @@ public static class IOHelper
     public static bool WriteFile(string path, string text) => WriteFile(path, Utf8.GetBytes(text ?? string.Empty));
 
     /// <summary>
-    /// Replaces the whole file. The content goes to a temporary file first and is renamed over the old
-    /// one, so an interrupted write leaves the previous file intact. False (and an error line) on failure.
+    /// Replaces the whole file through <see cref="AtomicFile"/>, so an interrupted write leaves the previous
+    /// file intact. False (and an error line) on failure.
     /// </summary>
     public static bool WriteFile(string path, byte[] bytes)
     {
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, bytes);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -293,7 +293,7 @@ public sealed class NrbfRecordWriter
         var fields = new List<FieldInfo>();
         foreach (var t in chain)
             fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsNotSerialized)
+                .Where(f => !f.IsDefined(typeof(NonSerializedAttribute), inherit: false))
                 .OrderBy(f => f.MetadataToken));
         return fields.ToArray();
     }

@@ -3,7 +3,12 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Board;
+using Pinwork.Game.Platform.Ads;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Autoplay;
 
 /// <summary>
 /// A built-in player: it takes free screws by tapping their screen points through the engine's input, level
@@ -35,6 +40,20 @@ public sealed class AutoPlayer : Component
     private double _nextTapTime;
     private double _coveredSince = -1;
 
+    /// <summary>
+    /// A full-canvas ad covers the board: the player watches it to the end and closes it, as one who wants the
+    /// reward would. True while an ad is on screen.
+    /// </summary>
+    private static bool WatchingAd()
+    {
+        AdView? ad = MediationService.Current.FullscreenView;
+        if (ad == null) return false;
+        var input = EngineHost.Current.Input;
+        if (ad.CountdownEnded && AdView.IsShown(ad.CloseButton) && input.PendingTaps == 0)
+            input.QueueTap(AdView.CentreOf(ad.CloseButton!));
+        return true;
+    }
+
     /// <summary>Starts a player on a persistent object of the current engine host.</summary>
     public static AutoPlayer Attach(Action<string>? print = null)
     {
@@ -49,6 +68,7 @@ public sealed class AutoPlayer : Component
 
     protected override void Update()
     {
+        if (WatchingAd()) return;
         var panel = SceneObject.FindObjectsOfType<GamePanel>().FirstOrDefault();
         var screws = UserDataHandle.AllNailItem;
         if (panel == null || screws.Count == 0 || UserDataHandle.m_LevelData == null) return;

@@ -1,5 +1,7 @@
 using Pinwork.Engine.Physics;
 
+namespace Pinwork.Game.Board;
+
 /// <summary>
 /// The named physics layers of plates, "View" + layer index. Plates never collide with each other: they lie
 /// stacked in layers by design, and a swinging or falling plate passes over the others.

@@ -1,11 +1,16 @@
-using Kestrix;
 using System.Collections;
 using System.Numerics;
+using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>
 /// One toolbox of the bar: it takes screws of its colour into its slots until it is full, then closes its lid,

@@ -3,6 +3,11 @@ using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Flow;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>The panel's screen set-up, top-bar texts, restart and loss.</summary>
 public sealed partial class GamePanel
@@ -64,11 +69,13 @@ public sealed partial class GamePanel
         StopAllRoutines();
         m_GameViewHandle.CancelPending();
         UserDataHandle.SetGameState(m_GameState.游戏中);
+        // The records come first: with nothing to build, the board on screen stays rather than a blank one.
+        if (!TakeLevelRecords()) return;
         foreach (var child in m_GameView.Panel.SceneObject.Children.ToList()) SceneObject.Destroy(child);
         m_Hole_Item.Clear();
         LayerList.Clear();
         UserDataHandle.AllPuzzleCollider.Clear();
-        GameStart();
+        BuildLevel();
         if (_resert) EventDataHandle.ReportLevelStart(UserDataHandle.MaxLevel);
     }
 

@@ -3,6 +3,10 @@ using System.Numerics;
 using Pinwork.Engine;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>The hole bar: spare holes where a screw waits when no open toolbox takes it.</summary>
 public sealed partial class GamePanel

@@ -1,6 +1,8 @@
 using Kestrix;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.Board;
+
 /// <summary>The panel asset: registered under its template path, loaded by the panel manager by the name "GamePanel".</summary>
 [UITemplate(TEMPLATE_PATH)]
 public sealed partial class GamePanel

@@ -3,6 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>The toolbox bar and the screw selection: where a taken screw goes, and what a full toolbox sets off.</summary>
 public sealed partial class GamePanel

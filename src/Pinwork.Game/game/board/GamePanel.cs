@@ -3,7 +3,14 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Flow;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
 using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>
 /// The game screen's panel: it starts a level (records, hole bar, board, toolbox bar), builds the board of
@@ -36,7 +43,14 @@ public sealed partial class GamePanel : AbstractPanel, IMsgReceiver
     /// <summary>Level start: records, hole bar, board, messages, toolbox bar, texts, start time.</summary>
     public void GameStart()
     {
-        if (!InData()) return;
+        if (!TakeLevelRecords()) return;
+        BuildLevel();
+    }
+
+    /// <summary>Builds the level of the records just taken.</summary>
+    private void BuildLevel()
+    {
+        ResetLevelState();
         Init_NailsHole();
         InitPuzzleView();
         InitAddMessage();
@@ -45,31 +59,14 @@ public sealed partial class GamePanel : AbstractPanel, IMsgReceiver
         UserDataHandle.S.PLayGameTimeHandle();
     }
 
-    /// <summary>Loads the level records and resets the per-level state; false when a record cannot be read.</summary>
-    private bool InData()
+    /// <summary>The per-level state goes back to a level's start.</summary>
+    private void ResetLevelState()
     {
-        var file = GetCustomValue(UserDataHandle.MaxLevel);
-        try
-        {
-            UserDataHandle.CheckGameLevelData(file, false);
-            if (UserDataHandle.m_LevelData is { } level) UserDataHandle.CheckGameBoxData(level.LevelID, false);
-        }
-        catch (Exception e)
-        {
-            Log.e("level " + file + " cannot be read: " + e.Message);
-            return false;
-        }
-        if (UserDataHandle.m_LevelData == null || UserDataHandle.m_BxoData == null)
-        {
-            Log.e("level " + file + " has no board or toolbox record");
-            return false;
-        }
         Box_Index = 0;
         m_GameViewHandle.SuccessBtnClick = true;
         EventDataHandle.ResertBoxCount();
         UserDataHandle.S.MoveBoxState = false;
         UserDataHandle.AllNailItem.Clear();
-        return true;
     }
 
     /// <summary>The board file number of a level: its own up to 444, then files 105 to 444 in a cycle of 340.</summary>

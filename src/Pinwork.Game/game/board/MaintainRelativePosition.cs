@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.Board;
+
 /// <summary>Offsets the plate's lower copy in a fixed direction, whatever the plate's own rotation (a drop shadow).</summary>
 public sealed class MaintainRelativePosition : Component
 {

@@ -6,6 +6,10 @@ using Pinwork.Engine.Input;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>
 /// A tappable screw of one colour, on a plate or loose on a layer. It decides with the covered-screw test

@@ -5,6 +5,11 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
 
 /// <summary>
 /// A coloured, shaped plate on one layer of the board, hung in 2D physics on one hinge per screw that pins it:
@@ -31,6 +36,10 @@ public sealed class Puzzle_View : Component, IMsgSender
     public string m_Nail = "";
     public PuzzleData data = null!;
     public int layerID;
+    private Rigidbody2D? _body;
+
+    /// <summary>A fallen plate whose top is this far below the screen's bottom edge is out of sight for good.</summary>
+    public const float OutOfSightMargin = 64f;
 
     public void Init(PuzzleData record, int layer)
     {
@@ -105,6 +114,18 @@ public sealed class Puzzle_View : Component, IMsgSender
             body.GravityScale = PlateGravityScale;
             body.AngularDrag = 0.01f;
         }
+        _body = body;
+    }
+
+    /// <summary>
+    /// A plate that has fallen below the screen leaves the simulation: it would only fall on for ever. It stays
+    /// in the scene, and its collider in the registry, until the board is reset.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (joints.Count > 0 || _body is not { Simulated: true } || _polygonCollider == null) return;
+        if (_polygonCollider.Bounds.Max.Y < -OutOfSightMargin && _polygonCollider.AttachedRigidbody == _body)
+            _body.Simulated = false;
     }
 
     /// <summary>The plate-screw tap rule: while in game and not covered, ask the game panel to take the screw.</summary>

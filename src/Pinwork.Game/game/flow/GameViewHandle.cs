@@ -1,7 +1,12 @@
-using Kestrix;
 using System.Collections;
+using Kestrix;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Board;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Flow;
 
 /// <summary>
 /// The flow controller beside the game panel: the top-bar buttons, what follows a won level and what follows

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinwork.Game.Level.Records;
 
 namespace Pinwork.Game.Rules;
 

@@ -1,3 +1,5 @@
+using Pinwork.Game.Level.Records;
+
 namespace Pinwork.Game.Rules;
 
 /// <summary>

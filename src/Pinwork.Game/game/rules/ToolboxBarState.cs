@@ -1,3 +1,5 @@
+using Pinwork.Game.Level.Records;
+
 namespace Pinwork.Game.Rules;
 
 /// <summary>Where a taken screw went, and whether that ended the level.</summary>

@@ -2,6 +2,8 @@ using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Rendering;
 
+namespace Pinwork.Game.State;
+
 /// <summary>Screw and toolbox pictures by colour index (and toolbox capacity).</summary>
 public sealed class DataManager : TComponentSingleton<DataManager>
 {

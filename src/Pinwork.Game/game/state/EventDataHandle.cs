@@ -1,4 +1,7 @@
+using Pinwork.Game.App.Settings;
 using SdkAdapter;
+
+namespace Pinwork.Game.State;
 
 /// <summary>
 /// Gameplay event names, the two per-attempt counters that go with them ("toolbox" and "screw"), and the two
@@ -47,7 +50,7 @@ public sealed class EventDataHandle : Kestrix.TSingleton<EventDataHandle>
         DefaultMilestoneTokens.TryGetValue(level, out var token) ? AdjustToken(MilestoneEventName(level), token) : null;
 
     private static string AdjustToken(string name, string builtIn) =>
-        GameSettings.Current.GetString("AdjustToken_" + name, builtIn);
+        SettingsReader.Current.GetString("AdjustToken_" + name, builtIn);
 
     /// <summary>Toolboxes counted so far in this attempt (starts at 1: the first one in play).</summary>
     public static int toolboxCount = 1;

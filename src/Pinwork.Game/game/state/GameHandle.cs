@@ -1,5 +1,7 @@
 using Kestrix;
 
+namespace Pinwork.Game.State;
+
 /// <summary>Sound names of the game's effects that other parts play by name.</summary>
 public sealed class GameHandle : TSingleton<GameHandle>
 {

@@ -1,3 +1,5 @@
+namespace Pinwork.Game.State;
+
 /// <summary>Whether the level is being played or is over (lost and not yet revived or restarted).</summary>
 public enum m_GameState
 {

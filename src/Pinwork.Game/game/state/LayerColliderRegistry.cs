@@ -1,5 +1,7 @@
 using Pinwork.Engine.Physics;
 
+namespace Pinwork.Game.State;
+
 /// <summary>
 /// The plate colliders of the current level grouped by layer index. Layers keep the order in which their
 /// first plate was added, which is the order the covered-screw test walks them in.

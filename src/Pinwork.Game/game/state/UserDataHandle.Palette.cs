@@ -4,6 +4,8 @@ using Pinwork.Engine;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.State;
+
 /// <summary>Plate tints by layer, hex colours, the plate pictures and the plate template.</summary>
 public sealed partial class UserDataHandle
 {

@@ -1,6 +1,9 @@
 using FormData;
 using Kestrix;
+using Pinwork.Game.Level.Tables;
 using SdkAdapter;
+
+namespace Pinwork.Game.State;
 
 /// <summary>The level-completion step, the milestones and the hard-level test.</summary>
 public sealed partial class UserDataHandle

@@ -1,3 +1,5 @@
+namespace Pinwork.Game.State;
+
 /// <summary>Prices, rewards, hole counts and the names of the game's sounds and switches.</summary>
 public sealed partial class UserDataHandle
 {

@@ -1,6 +1,9 @@
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Storage;
+using Pinwork.Game.Board;
+
+namespace Pinwork.Game.State;
 
 /// <summary>
 /// The game-wide state every gameplay part reads and writes: the player's persisted progress, gold and prop

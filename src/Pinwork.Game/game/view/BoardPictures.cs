@@ -1,3 +1,5 @@
+namespace Pinwork.Game.View;
+
 /// <summary>Names of the board's own pictures (screw and toolbox pictures are named by <see cref="DataManager"/>).</summary>
 public static class BoardPictures
 {

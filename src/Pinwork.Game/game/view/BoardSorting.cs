@@ -1,3 +1,5 @@
+namespace Pinwork.Game.View;
+
 /// <summary>
 /// Draw orders of the board's sprites (all on sorting layer 0). Each plate layer i owns the ten orders from
 /// 10 i: its plates' shadow, fill and outline, then the base and head of the screws that pin them, so a plate

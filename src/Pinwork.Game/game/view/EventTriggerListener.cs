@@ -1,9 +1,12 @@
-using Kestrix;
 using System.Numerics;
+using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.View;
 
 /// <summary>
 /// Calls <see cref="onClick"/> with its object when the pointer is pressed and released on it. Optionally the

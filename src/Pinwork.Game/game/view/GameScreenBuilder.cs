@@ -5,6 +5,10 @@ using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Board;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.View;
 
 /// <summary>
 /// Builds the game screen under the game panel's object: backdrop, top bar, toolbox bar, hole bar and the

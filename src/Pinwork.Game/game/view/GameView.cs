@@ -2,6 +2,8 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 
+namespace Pinwork.Game.View;
+
 /// <summary>
 /// References to the widgets and templates of the game screen, set when the screen is built
 /// (<see cref="GameScreenBuilder"/>). Templates are resource paths that the engine instantiates.

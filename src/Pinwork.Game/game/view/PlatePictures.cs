@@ -1,6 +1,8 @@
 using Pinwork.Engine;
 using Pinwork.Engine.Rendering;
 
+namespace Pinwork.Game.View;
+
 /// <summary>
 /// The pictures a plate is drawn with, made once per plate picture from its alpha: the silhouette (white, the
 /// picture's shape) that the layer tint colours, an inner sheen, and a soft-edged outline ring.

@@ -1,6 +1,8 @@
 using Kestrix;
 using Pinwork.Engine.Drawing;
 
+namespace Pinwork.Game.Level.Editor;
+
 /// <summary>
 /// The level editor's panel, opened first when the level-editor switch is on. Until the editor lands it only
 /// shows its name; the editor replaces this file and keeps LevelEditorPanel.Template.cs.

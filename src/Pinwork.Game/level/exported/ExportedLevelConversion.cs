@@ -1,5 +1,8 @@
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
 
 namespace Pinwork.Game.Level.Exported;
 
@@ -27,10 +30,47 @@ public static class ExportedLevelConversion
         }
         var exported = JsonSerializ.DeSerializeToObj<GameData>(text);
         if (exported == null) return null;
-        UserDataHandle.m_LevelData = ToBoardRecord(exported, levelNumber);
+        var problem = ShapeProblem(exported);
+        LevelData? board = null;
+        if (problem == null)
+        {
+            board = ToBoardRecord(exported, levelNumber);
+            // Numbers and lists as the game will check them; the plate pictures may still be in the making.
+            problem = LevelRecordCheck.BoardProblem(board, _ => true);
+        }
+        if (problem != null)
+        {
+            Log.e("exported level " + path + " is refused: " + problem + "; nothing written");
+            return null;
+        }
+        UserDataHandle.m_LevelData = board;
         return UserDataHandle.SaveChessGameData(true, levelNumber, true);
     }
 
+    /// <summary>Null when every list and entry the conversion walks is there; else the first hole.</summary>
+    public static string? ShapeProblem(GameData exported)
+    {
+        if (exported.Layers == null) return "Layers is null";
+        for (var l = 0; l < exported.Layers.Count; l++)
+        {
+            var layer = exported.Layers[l];
+            var where = $"layer {l + 1}";
+            if (layer == null) return where + " is null";
+            if (layer.NonParentedScrews == null) return where + ": NonParentedScrews is null";
+            if (layer.Bars == null) return where + ": Bars is null";
+            if (layer.NonParentedScrews.Contains(null!)) return where + ": a free screw is null";
+            for (var b = 0; b < layer.Bars.Count; b++)
+            {
+                var bar = layer.Bars[b];
+                if (bar == null) return $"{where} bar {b + 1} is null";
+                if (bar.Screws == null) return $"{where} bar {b + 1}: Screws is null";
+                if (bar.Screws.Contains(null!)) return $"{where} bar {b + 1}: a screw is null";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The board record of an exported record that passed <see cref="ShapeProblem"/>.</summary>
     public static LevelData ToBoardRecord(GameData exported, int levelId)
     {
         var board = new LevelData { LevelID = levelId, LevelTransform = exported.LevelTransform };
@@ -60,8 +100,8 @@ public static class ExportedLevelConversion
     {
         NailIndex = screw.UID,
         NailClorIndex = screw.Color,
-        Nail_Pos_X = screw.Transform?.Position.x ?? 0,
-        Nail_Pos_Y = screw.Transform?.Position.y ?? 0,
+        Nail_Pos_X = screw.Transform?.Position?.x ?? 0,
+        Nail_Pos_Y = screw.Transform?.Position?.y ?? 0,
         NailTransformData = screw.Transform,
     };
 }

@@ -1,4 +1,7 @@
 using Kestrix;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Level.Loading;
 
 /// <summary>
 /// The developer self-check of the packaged level files (switch OpenLevelTools): reads the board and toolbox

@@ -1,3 +1,5 @@
+namespace Pinwork.Game.Level.Loading;
+
 /// <summary>Which level file a level plays: levels 1 to 444 have their own, later ones replay 105 to 444 in turn.</summary>
 public static class LevelFileRule
 {

@@ -1,3 +1,4 @@
+namespace Pinwork.Game.Level.Records;
 
 /// <summary>Toolbox record of one level: the toolbox queue in arrival order.</summary>
 public class BxoData

@@ -1,3 +1,4 @@
+namespace Pinwork.Game.Level.Records;
 
 /// <summary>
 /// Board record of one level: its layers of plates and loose screws, bottom layer first.

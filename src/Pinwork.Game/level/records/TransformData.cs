@@ -1,3 +1,5 @@
+namespace Pinwork.Game.Level.Records;
+
 /// <summary>Placement record shared by board records and exported scenes.</summary>
 public class TransformData
 {

@@ -1,16 +1,20 @@
 using System.Reflection;
+using System.Text.Json;
 using Kestrix;
 using Pinwork.Engine;
+
+namespace Pinwork.Game.Level.Tables;
 
 /// <summary>
 /// The data tables under "ExcelJson": each a JSON list of rows, read once and cached by row type.
 /// Rows are keyed by their ID field written as text; of two rows with one id the first stays.
+/// A table that is missing or does not read is said once, with its file, and is empty from then on.
 /// </summary>
 public static class FormDataManager
 {
     public const string TableFolder = "ExcelJson";
 
-    private sealed record Table(List<object> Rows, Dictionary<string, object> ById);
+    private sealed record Table(List<object> Rows, Dictionary<string, object> ById, bool Failed = false);
 
     /// <summary>The cache, by the row type's short name.</summary>
     private static readonly Dictionary<string, Table> Dic = new();
@@ -18,16 +22,18 @@ public static class FormDataManager
     public static Dictionary<string, T> GetFormData<T>() where T : class
     {
         var table = Load<T>();
-        return table == null ? new Dictionary<string, T>() : table.ById.ToDictionary(p => p.Key, p => (T)p.Value);
+        return table.ById.ToDictionary(p => p.Key, p => (T)p.Value);
     }
 
     public static List<T> GetFormDataList<T>() where T : class =>
-        Load<T>()?.Rows.Cast<T>().ToList() ?? new List<T>();
+        Load<T>().Rows.Cast<T>().ToList();
 
     public static T? GetFormDataByID<T>(string id) where T : class
     {
         var table = Load<T>();
-        if (table != null && table.ById.TryGetValue(id, out var row)) return (T)row;
+        if (table.ById.TryGetValue(id ?? "", out var row)) return (T)row;
+        // A table that failed to load was said once already; every id of it is absent.
+        if (table.Failed) return null;
         Log.e("指定" + typeof(T).Name + "数据表中的ID值为" + id + "的数据为空!!!");
         return null;
     }
@@ -39,19 +45,19 @@ public static class FormDataManager
     /// <summary>Resource path of a row type's table: "ExcelJson/" + the full type name without "FormData.".</summary>
     public static string TablePath(Type rowType) => TableFolder + "/" + (rowType.FullName ?? rowType.Name).Replace("FormData.", "");
 
-    private static Table? Load<T>() where T : class
+    private static Table Load<T>() where T : class
     {
         var name = typeof(T).Name;
         if (Dic.TryGetValue(name, out var cached)) return cached;
         var path = TablePath(typeof(T));
-        var text = EngineHost.Current.Resources.LoadText(path);
-        if (text == null)
+        var rows = Read<T>(path, out var problem);
+        if (rows == null)
         {
-            Log.e("data table " + path + " not found");
-            return null;
+            Log.e("data table " + path + " " + problem + "; it is empty");
+            var empty = new Table(new List<object>(), new Dictionary<string, object>(), Failed: true);
+            Dic[name] = empty;
+            return empty;
         }
-        var rows = JsonSerializ.DeSerializeToObj<List<T>>(text);
-        if (rows == null) return null;
         var idField = typeof(T).GetField("ID", BindingFlags.Public | BindingFlags.Instance);
         var idProperty = idField == null ? typeof(T).GetProperty("ID", BindingFlags.Public | BindingFlags.Instance) : null;
         var table = new Table(new List<object>(), new Dictionary<string, object>());
@@ -64,5 +70,36 @@ public static class FormDataManager
         }
         Dic[name] = table;
         return table;
+    }
+
+    /// <summary>The rows of a table file, or null with what is wrong with it.</summary>
+    private static List<T?>? Read<T>(string path, out string problem) where T : class
+    {
+        string? text;
+        try
+        {
+            text = EngineHost.Current.Resources.LoadText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read (" + e.Message + ")";
+            return null;
+        }
+        if (text == null)
+        {
+            problem = "not found";
+            return null;
+        }
+        try
+        {
+            var rows = JsonSerializer.Deserialize<List<T?>>(text, JsonSerializ.Options);
+            problem = rows == null ? "holds no list of rows" : "";
+            return rows;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            problem = "is not a list of " + typeof(T).Name + " rows (" + e.Message + ")";
+            return null;
+        }
     }
 }

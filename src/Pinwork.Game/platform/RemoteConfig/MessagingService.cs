@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 namespace Pinwork.Game.Platform.RemoteConfig;
 
 /// <summary>A push message: its sender and data.</summary>
@@ -47,11 +48,10 @@ public sealed class MessagingService
                     if (stored.Length > 0) return stored;
                 }
                 string token = Guid.NewGuid().ToString("N");
-                Directory.CreateDirectory(Path.GetDirectoryName(m_TokenPath)!);
-                File.WriteAllText(m_TokenPath, token);
+                AtomicFile.WriteAllText(m_TokenPath, token);
                 return token;
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 return Guid.NewGuid().ToString("N");
             }

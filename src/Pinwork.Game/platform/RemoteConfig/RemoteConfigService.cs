@@ -1,3 +1,4 @@
+using System.Text;
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json;
@@ -80,12 +81,25 @@ public sealed class RemoteConfigService
         return new ConfigValue("", ValueSource.StaticValue);
     }
 
+    /// <summary>
+    /// The values the file serves. A file that cannot be read or is not one JSON object fails the fetch with
+    /// <see cref="InvalidDataException"/> naming the file and the fault; the values already active stay.
+    /// </summary>
     private ImmutableDictionary<string, string> ReadServer()
     {
         if (!File.Exists(m_FilePath)) return ImmutableDictionary<string, string>.Empty;
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(m_FilePath));
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(m_FilePath));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            throw new InvalidDataException($"{m_FilePath} cannot be read as remote values ({e.Message})", e);
+        }
+        using var _ = doc;
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"{FileName} must hold one JSON object of key → value");
+            throw new InvalidDataException($"{m_FilePath} must hold one JSON object of key → value");
         var values = ImmutableDictionary.CreateBuilder<string, string>();
         foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             values[p.Name] = p.Value.ValueKind switch

@@ -1,4 +1,5 @@
 using System.Net.Http;
+using Pinwork.Engine.Storage;
 
 namespace Kestrix;
 
@@ -45,11 +46,6 @@ public static class ResDownloader
     public static string UrlHash(string url) => ((uint)UIInfoConfigAttribute.StableHash(url)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
 
-    /// <summary>Writes through a temporary file so a cut-off write never leaves a half file under the real name.</summary>
-    public static void WriteCache(string file, byte[] bytes)
-    {
-        var temporary = file + ".tmp";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, file, overwrite: true);
-    }
+    /// <summary>Replaces the cached file whole, so a cut-off write never leaves a half file under the real name.</summary>
+    public static void WriteCache(string file, byte[] bytes) => AtomicFile.WriteAllBytes(file, bytes);
 }

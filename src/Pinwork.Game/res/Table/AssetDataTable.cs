@@ -1,6 +1,9 @@
 using System.Formats.Nrbf;
 using System.IO.Compression;
+using System.Reflection;
+using System.Text;
 using Pinwork.Engine;
+using Pinwork.Engine.Storage;
 
 namespace Kestrix;
 
@@ -87,40 +90,76 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
         m_AllAssetDataPackages.Add(package);
     }
 
+    /// <summary>
+    /// Reads one table file into its stored form, or null with one error line that names the file and what is
+    /// wrong. Nothing a damaged or foreign file holds escapes from here: start-up goes on with the other tables.
+    /// </summary>
     internal static AssetDataPackageSerializeData? ReadTableFile(string path)
     {
+        // The new-install check reads the updated tables a second time; a refusal is reported once.
+        void Refuse(string message, byte[]? content)
+        {
+            var key = path + "#" + (content == null ? 0 : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(content)));
+            lock (s_Refused)
+                if (!s_Refused.Add(key)) return;
+            Log.e(message);
+        }
+
         byte[]? bytes;
         try { bytes = ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
-            bytes = null;
+            Refuse("Failed Deserialize AssetDataTable:" + path + " (cannot be read: " + e.Message + ")", null);
+            return null;
         }
         if (bytes == null || bytes.Length == 0)
         {
-            Log.e("Failed Deserialize AssetDataTable:" + path);
+            Refuse("Failed Deserialize AssetDataTable:" + path + " (missing or empty)", bytes);
             return null;
         }
 
         SerializationRecord root;
         try { root = NrbfDecoder.Decode(new MemoryStream(bytes)); }
-        catch (Exception e) when (e is System.Runtime.Serialization.SerializationException or NotSupportedException
-                                      or EndOfStreamException or ArgumentException or OverflowException or FormatException)
+        catch (Exception e) when (IsDecodeFailure(e))
         {
-            Log.e("Failed Deserialize AssetDataTable:" + path);
+            Refuse("Failed Deserialize AssetDataTable:" + path + " (" + e.GetType().Name + ": " + e.Message + ")", bytes);
             return null;
         }
         if (root is not ClassRecord || root.TypeName.FullName != typeof(AssetDataPackageSerializeData).FullName)
         {
-            Log.e("Failed Load AssetDataTable:" + path);
+            Refuse("Failed Load AssetDataTable:" + path + " (its root is " + root.TypeName.FullName + ")", bytes);
             return null;
         }
-        try { return NrbfRecordReader.Read<AssetDataPackageSerializeData>(new MemoryStream(bytes)); }
-        catch (FormatException)
+        AssetDataPackageSerializeData data;
+        try { data = NrbfRecordReader.Read<AssetDataPackageSerializeData>(new MemoryStream(bytes)); }
+        catch (Exception e) when (IsDecodeFailure(e))
         {
-            Log.e("Failed Load AssetDataTable:" + path);
+            Refuse("Failed Load AssetDataTable:" + path + " (" + e.Message + ")", bytes);
             return null;
         }
+        var problem = AssetTableCheck.Problem(data);
+        if (problem != null)
+        {
+            Refuse("Failed Load AssetDataTable:" + path + " (" + problem + ")", bytes);
+            return null;
+        }
+        return data;
     }
+
+    private static readonly HashSet<string> s_Refused = new(StringComparer.Ordinal);
+
+    /// <summary>Lets the same damaged file be reported again (tests read many copies under one name).</summary>
+    internal static void ForgetRefusedFiles()
+    {
+        lock (s_Refused) s_Refused.Clear();
+    }
+
+    /// <summary>What the decoder and the record reader throw for a payload that is not a well-formed table.</summary>
+    private static bool IsDecodeFailure(Exception e) =>
+        e is System.Runtime.Serialization.SerializationException or NotSupportedException or IOException
+            or ArgumentException or OverflowException or FormatException or InvalidCastException
+            or InvalidOperationException or IndexOutOfRangeException or NullReferenceException
+            or OutOfMemoryException or DecoderFallbackException or TargetInvocationException or MissingMethodException;
 
     private static byte[]? ReadAllBytes(string path)
     {
@@ -301,9 +340,9 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
         foreach (var package in m_AllAssetDataPackages)
         {
             var folder = Path.Combine(outFolder, SafeFolderName(package.key));
-            Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, ResPaths.TABLE_FILE);
-            using (var stream = File.Create(file)) NrbfRecordWriter.Write(stream, package.ToSerializeData());
+            var record = package.ToSerializeData();
+            AtomicFile.Write(file, stream => NrbfRecordWriter.Write(stream, record));
             written.Add(file);
         }
         return written;

@@ -1,6 +1,0 @@
-using Kestrix;
-
-public sealed partial class ApplicationMgr
-{
-    partial void OpenFirstPanel(UIID panel) => UIMgr.S?.OpenPanel(panel);
-}

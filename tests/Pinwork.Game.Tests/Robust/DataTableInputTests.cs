@@ -1,0 +1,79 @@
+using FormData;
+using Kestrix;
+using Pinwork.Game.Level.Tables;
+using Pinwork.Game.Tests.Support;
+
+namespace Pinwork.Game.Tests.Robust;
+
+public sealed class DataTableInputTests : IDisposable
+{
+    private readonly TempFolder m_Resources = new();
+    private readonly GameHost m_Game;
+    private string TableFile => Path.Combine(m_Resources.Path, "ExcelJson", "HardLevelData.json");
+
+    public DataTableInputTests()
+    {
+        Directory.CreateDirectory(Path.Combine(m_Resources.Path, "ExcelJson"));
+        m_Game = new GameHost(resourcesRoot: m_Resources.Path);
+        FormDataManager.Clear_All();
+    }
+
+    public void Dispose()
+    {
+        FormDataManager.Clear_All();
+        m_Game.Dispose();
+        m_Resources.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, "data table ExcelJson/HardLevelData not found; it is empty")]
+    [InlineData("[{\"ID\": 12, \"HardState\": 1}]", "data table ExcelJson/HardLevelData is not a list of HardLevelData rows (")]
+    [InlineData("{\"ID\": \"12\"}", "data table ExcelJson/HardLevelData is not a list of HardLevelData rows (")]
+    [InlineData("null", "data table ExcelJson/HardLevelData holds no list of rows; it is empty")]
+    public void A_table_that_does_not_load_is_said_once_with_its_file_and_is_empty(string? content, string line)
+    {
+        if (content != null) File.WriteAllText(TableFile, content);
+        using var log = new LogCapture();
+
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Null(FormDataManager.GetFormDataByID<HardLevelData>("12"));
+            Assert.Empty(FormDataManager.GetFormDataList<HardLevelData>());
+        }
+
+        Assert.StartsWith(line, Assert.Single(log.Lines).Message);
+    }
+
+    [Fact]
+    public void Mutants_of_the_shipped_tables_give_rows_or_one_line_and_never_throw()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "ExcelJson");
+        var cases = new (string File, Action Read)[]
+        {
+            ("HardLevelData.json", () =>
+            {
+                FormDataManager.GetFormDataList<HardLevelData>();
+                FormDataManager.GetFormDataByID<HardLevelData>("12");
+                FormDataManager.GetFormDataByID<HardLevelData>("12");
+            }),
+            ("I18N.json", () =>
+            {
+                FormDataManager.GetFormData<FormData.I18N>();
+                FormDataManager.GetFormDataByID<FormData.I18N>("game_page_level");
+            }),
+        };
+        foreach (var (file, read) in cases)
+        {
+            var table = Path.Combine(m_Resources.Path, "ExcelJson", file);
+            var tableName = "data table ExcelJson/" + Path.GetFileNameWithoutExtension(file);
+            foreach (var (kind, text) in Mutants.OfJson(File.ReadAllText(Path.Combine(shipped, file))))
+            {
+                File.WriteAllText(table, text);
+                FormDataManager.Clear_All();
+                using var log = new LogCapture();
+                read();
+                Assert.True(log.Lines.Count(l => l.Message.StartsWith(tableName)) <= 1, $"{file} {kind}");
+            }
+        }
+    }
+}

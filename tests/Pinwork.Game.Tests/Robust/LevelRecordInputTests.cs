@@ -1,0 +1,166 @@
+using Kestrix;
+using Pinwork.Game.Level;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+using Pinwork.Game.Tests.Board;
+using Pinwork.Game.Tests.Support;
+using static Pinwork.Game.Tests.Board.BoardFixture;
+
+namespace Pinwork.Game.Tests.Robust;
+
+public class LevelRecordInputTests
+{
+    /// <summary>A two-plate board that balances: two screws of colour 0, one of colour 3 (loose).</summary>
+    private static LevelData Good() => BoardFixture.Board(
+        Layer(1, new[] { Plate("bar", At(0, 2), Nail(1, 0, -2.8f, 0), Nail(2, 0, 2.8f, 0)) }, Nail(3, 3, 5, -6)));
+
+    private static BxoData GoodBoxes() => Boxes((2, 0), (1, 3));
+
+    private static readonly HashSet<string> Pictures = new() { "bar", "disc" };
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "layer scale 0", "Scale" },
+        { "plate position 2^32", "Position" },
+        { "loose screw NaN", "stands at" },
+        { "LayerNailData null", "LayerNailData is null" },
+        { "m_LayerDatas null", "m_LayerDatas is null" },
+        { "plate without transform", "PuzzleTransformData is null" },
+        { "unknown picture", "no picture NewImages/ghost" },
+        { "colour 12", "colour 12" },
+        { "toolbox of 0", "holds 0" },
+        { "no toolboxes", "BoxItemDatas is null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Faulty_records_are_refused_with_the_place_and_the_fault(string fault, string expected)
+    {
+        var board = Good();
+        var boxes = GoodBoxes();
+        var layer = board.m_LayerDatas[0];
+        var plate = layer.m_PuzzleData[0];
+        switch (fault)
+        {
+            case "layer scale 0": layer.LayerTransformData.Scale = new Vector3Data(0, 0, 0); break;
+            case "plate position 2^32": plate.PuzzleTransformData!.Position = new Vector3Data(4294967296f, 0, 0); break;
+            case "loose screw NaN": layer.LayerNailData[0].Nail_Pos_X = float.NaN; break;
+            case "LayerNailData null": layer.LayerNailData = null!; break;
+            case "m_LayerDatas null": board.m_LayerDatas = null!; break;
+            case "plate without transform": plate.PuzzleTransformData = null; break;
+            case "unknown picture": plate.PuzzleIndex = "ghost"; break;
+            case "colour 12": plate.NailDataS[0].NailClorIndex = 12; break;
+            case "toolbox of 0": boxes.BoxItemDatas[1].Number = 0; break;
+            case "no toolboxes": boxes.BoxItemDatas = null!; break;
+        }
+        Assert.Null(LevelRecordCheck.Problem(Good(), GoodBoxes(), Pictures.Contains));
+        Assert.Contains(expected, LevelRecordCheck.Problem(board, boxes, Pictures.Contains));
+    }
+
+    [Fact]
+    public void A_colour_whose_toolboxes_do_not_take_its_screws_is_named()
+    {
+        Assert.Null(LevelRecordCheck.Imbalance(Good(), GoodBoxes()));
+        Assert.Equal("colour 0: 2 screws on the board, toolboxes for 3", LevelRecordCheck.Imbalance(Good(), Boxes((3, 0), (1, 3))));
+        Assert.Equal("colour 3: 1 screws on the board, toolboxes for 0", LevelRecordCheck.Imbalance(Good(), Boxes((2, 0))));
+    }
+
+    [Fact]
+    public void Every_shipped_level_passes_the_check_and_balances()
+    {
+        using var host = new PackagedHost();
+        for (var n = 1; n <= LevelFileRule.LevelFileCount; n++)
+        {
+            UserDataHandle.LoadLevelRecords(n);
+            var problem = LevelRecordCheck.Problem(UserDataHandle.m_LevelData, UserDataHandle.m_BxoData,
+                id => host.Host.Resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id) != null);
+            Assert.True(problem == null, $"level {n}: {problem}");
+            Assert.Null(LevelRecordCheck.Imbalance(UserDataHandle.m_LevelData!, UserDataHandle.m_BxoData!));
+        }
+    }
+
+    [Fact]
+    public void A_refused_level_keeps_the_last_board_shows_a_tip_and_leaves_nothing_for_the_next()
+    {
+        using var f = new BoardFixture();
+        var tips = new TipListener();
+        tips.AddMessageHandler(ECustomMessageType.ShowTips, tips.On);
+        try
+        {
+            f.WriteLevel(1, Good(), GoodBoxes());
+            f.WriteLevel(2, Good(), GoodBoxes());
+            // Infinity cannot come from a writer: it is a number too large in the file's own text.
+            f.RewriteBoard(2, json => json.Replace("\"Scale\":{\"x\":1,\"y\":1,\"z\":1}", "\"Scale\":{\"x\":-1e400,\"y\":1,\"z\":1}"));
+            var third = BoardFixture.Board(Layer(1, new[] { Plate("disc", At(0, 0), Nail(7, 5, 0, 0)) }));
+            f.WriteLevel(3, third, Boxes((1, 5)));
+            var panel = f.Start(1);
+
+            UserDataHandle.MaxLevel = 2;
+            panel.ResetGame(false);
+            f.Game.Frames(120);
+            Assert.Equal(new[] { "1", "2", "3" }, UserDataHandle.AllNailItem.Select(s => s.Name).Order());
+            var refusal = Assert.Single(f.Game.Lines("error"));
+            Assert.StartsWith("level 2 (file Nuts_Data_2) is refused:", refusal);
+            Assert.Single(tips.Texts);
+
+            UserDataHandle.MaxLevel = 3;
+            panel.ResetGame(false);
+            f.Game.Frames(120);
+            Assert.Equal(new[] { "7" }, UserDataHandle.AllNailItem.Select(s => s.Name));
+            Assert.Equal(3, UserDataHandle.m_LevelData!.LevelID);
+            Assert.Single(f.Game.Lines("error"));
+        }
+        finally
+        {
+            tips.RemoveAllMessageHandler();
+        }
+    }
+
+    [Fact]
+    public void A_refused_first_level_plays_the_board_of_level_one()
+    {
+        using var f = new BoardFixture();
+        f.WriteLevel(1, Good(), GoodBoxes());
+        var broken = Good();
+        broken.m_LayerDatas[0].m_PuzzleData[0].PuzzleIndex = "ghost";
+        f.WriteLevel(5, broken, GoodBoxes());
+        f.Start(5);
+        Assert.Equal(3, UserDataHandle.AllNailItem.Count);
+        Assert.Equal(1, UserDataHandle.m_LevelData!.LevelID);
+        Assert.Contains(f.Game.Lines("error"), l => l.Contains("no picture NewImages/ghost"));
+    }
+
+    [Fact]
+    public void Mutants_of_a_board_file_are_built_or_refused_and_the_frames_go_on_without_errors()
+    {
+        using var f = new BoardFixture();
+        f.WriteLevel(1, Good(), GoodBoxes());
+        f.WriteLevel(2, Good(), GoodBoxes());
+        var panel = f.Start(1);
+        var record = Good();
+        record.LevelID = 2;
+        var good = JsonSerializ.SerializeToJson(record);
+        UserDataHandle.MaxLevel = 2;
+        // Each mutant is a full level start and a second of play: fewer than the pure readers get.
+        foreach (var (kind, text) in Mutants.OfJson(good, Math.Max(60, Mutants.Count / 5)))
+        {
+            f.RewriteBoard(2, _ => text);
+            f.Game.Log.Clear();
+            panel.ResetGame(false);
+            f.Game.Frames(60);
+            var errors = f.Game.Lines("error").ToList();
+            // Besides the refusal, only the parser's own line and the missing toolbox file's may appear.
+            Assert.True(errors.All(l => l.StartsWith("level 2 (file Nuts_Data_2) is refused:") || l.Contains("异常信息打印")
+                                        || l.EndsWith("is missing from the packaged resources")),
+                $"{kind}: {string.Join(" | ", errors)}\n{text}");
+            Assert.NotEmpty(UserDataHandle.AllNailItem);
+        }
+    }
+
+    private sealed class TipListener : IMsgReceiver
+    {
+        public readonly List<string> Texts = new();
+        public void On(params object?[] args) => Texts.Add((string)args[0]!);
+    }
+}

@@ -1,0 +1,99 @@
+using Pinwork.Game.State;
+using System.Diagnostics;
+
+namespace Pinwork.Bench.Figures;
+
+/// <summary>
+/// Plays a recorded win of one board in a fresh game and times every frame from the board's first frame in
+/// play to the win, with the bytes this thread allocated and the gen-0 collections in that stretch; then the
+/// start of the next level, which comes inside play. The pyramid reference runs in the same process.
+/// </summary>
+internal static class BoardReplay
+{
+    public sealed record Result(
+        int Level, int Frames, int Taps, bool Won, double MedianMs, double P99Ms, double MaxMs,
+        double FirstSixthMs, double LastSixthMs, double BytesPerFrame, int Gen0, double NextLevelStartMs, double PyramidMs);
+
+    private const int WarmUpFrames = 900;
+
+    public static Result? Run(TapRecording recording)
+    {
+        PyramidReference.MedianStepMs(60);
+        double pyramidBefore = PyramidReference.MedianStepMs();
+        using var run = GameRun.Start(recording.Level);
+        if (!run.StepUntilBoard()) return null;
+        var input = run.Host.Input;
+        var taps = recording.Taps;
+
+        // Warm up: the first part of the level, then the restart button, so that what is timed runs compiled
+        // as a player's game does after its first minute rather than on the first pass of the code.
+        long boardFrame = run.Frame;
+        int next = 0;
+        while (run.Frame - boardFrame < WarmUpFrames)
+        {
+            while (next < taps.Count && taps[next].Frame == run.Frame - boardFrame) input.QueueTap(taps[next++].Point);
+            run.Step();
+        }
+        var before = GameRun.BoardMark;
+        input.QueueTap(LevelStart.RestartButton);
+        for (int i = 0; i < 10 && ReferenceEquals(GameRun.BoardMark, before); i++) run.Step();
+        if (ReferenceEquals(GameRun.BoardMark, before)) return null;
+
+        boardFrame = run.Frame;
+        var board = GameRun.BoardMark;
+        next = 0;
+        var times = new List<double>(8000);
+
+        var sampler = Environment.GetEnvironmentVariable("PINWORK_BENCH_ALLOC") != null ? new AllocSampler() : null;
+        if (sampler != null) sampler.On = true;
+        var frameBytes = new List<long>(8000);
+        // Start the measured stretch with an empty young generation, as a benchmark does.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int gen0 = GC.CollectionCount(0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        bool won = false;
+        while (run.Frame - boardFrame < 60 * 300)
+        {
+            while (next < taps.Count && taps[next].Frame == run.Frame - boardFrame) input.QueueTap(taps[next++].Point);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            run.Step();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (UserDataHandle.MaxLevel > recording.Level) { won = true; break; }
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (sampler != null)
+        {
+            sampler.On = false;
+            foreach (var (k, v) in sampler.ByType.OrderByDescending(p => p.Value).Take(40)) Console.Error.WriteLine($"alloc {v,6} {k}");
+            Console.Error.WriteLine($"frames allocating: {frameBytes.Count(b => b > 0)} of {frameBytes.Count}; top: " +
+                string.Join(", ", frameBytes.Select((b, i) => (b, i)).OrderByDescending(p => p.b).Take(30).Select(p => $"{p.i}:{p.b}")));
+            var hist = frameBytes.Where(b => b > 0).GroupBy(b => b).OrderByDescending(g => g.Count()).Take(10);
+            Console.Error.WriteLine("common sizes: " + string.Join(", ", hist.Select(g => $"{g.Key}x{g.Count()}")));
+        }
+        gen0 = GC.CollectionCount(0) - gen0;
+
+        // The success view hands over to the next level: its start (build and first physics step) is two frames.
+        double nextStart = double.NaN;
+        for (int i = 0; i < 60 * 30 && won; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            run.Step();
+            if (GameRun.BoardMark is { } mark && !ReferenceEquals(mark, board))
+            {
+                double build = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                start = Stopwatch.GetTimestamp();
+                run.Step();
+                nextStart = build + Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                break;
+            }
+        }
+
+        double pyramid = Math.Min(pyramidBefore, PyramidReference.MedianStepMs());
+        var (first, last) = FrameStats.SixthMedians(times);
+        return new Result(recording.Level, times.Count, next, won, FrameStats.Median(times), FrameStats.Percentile(times, 99),
+            times.Count == 0 ? 0 : times.Max(), first, last, times.Count == 0 ? 0 : (double)bytes / times.Count, gen0, nextStart, pyramid);
+    }
+}

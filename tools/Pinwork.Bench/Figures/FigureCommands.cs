@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Pinwork.Bench.Figures;
+
+/// <summary>
+/// The game's performance figures, each measured in fresh processes and given as medians over repeated runs:
+/// <c>board</c> (frame cost and allocation over a replayed win, with the pyramid reference), <c>level-start</c>,
+/// <c>startup</c> and <c>window</c> (under Xvfb), and <c>figures</c> for all of them. <c>--quick</c> runs each
+/// once or twice, in under two minutes altogether. Other arguments go to BenchmarkDotNet.
+/// </summary>
+internal static class FigureCommands
+{
+    public const int HeaviestLevel = 351;
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals };
+
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        exitCode = 0;
+        if (args.Length == 0) return false;
+        bool quick = args.Contains("--quick");
+        int level = IntOption(args, "--level") ?? HeaviestLevel;
+        switch (args[0])
+        {
+            case "figures": exitCode = Figures(level, quick, board: true, start: true, window: true); return true;
+            case "board": exitCode = Figures(level, quick, board: true, start: false, window: false); return true;
+            case "level-start": exitCode = Figures(level, quick, board: false, start: true, window: false); return true;
+            case "window": exitCode = Figures(level, quick, board: false, start: false, window: true); return true;
+            // The measured runs, each in a process of its own.
+            case "record-taps":
+                var recording = TapRecording.Record(level);
+                if (recording == null) { exitCode = 1; return true; }
+                recording.Save(StringOption(args, "--out")!);
+                return true;
+            case "replay-taps":
+                var result = BoardReplay.Run(TapRecording.Load(StringOption(args, "--taps")!));
+                Console.WriteLine(JsonSerializer.Serialize(result, Json));
+                exitCode = result is { Won: true } ? 0 : 1;
+                return true;
+            case "level-start-run":
+                var starts = LevelStart.Run(level, IntOption(args, "--restarts") ?? 10);
+                Console.WriteLine(JsonSerializer.Serialize(starts, Json));
+                exitCode = starts == null ? 1 : 0;
+                return true;
+            default: return false;
+        }
+    }
+
+    private static int Figures(int level, bool quick, bool board, bool start, bool window)
+    {
+        var rows = new List<(string figure, string value, string target)>();
+        int failures = 0;
+        if (board && !BoardFigures(level, quick ? 1 : 3, rows)) failures++;
+        int boardFrame = -1;
+        if (start && !StartFigures(level, quick ? 1 : 3, rows, out boardFrame)) failures++;
+        if (window && !WindowRows(level, quick, boardFrame, rows)) failures++;
+
+        Console.WriteLine();
+        Console.WriteLine($"| figure (level {level}) | measured | target |");
+        Console.WriteLine("| --- | --- | --- |");
+        foreach (var (figure, value, target) in rows) Console.WriteLine($"| {figure} | {value} | {target} |");
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static bool BoardFigures(int level, int runs, List<(string, string, string)> rows)
+    {
+        var taps = Path.Combine(Path.GetTempPath(), $"pinwork-bench-taps-{level}-{Environment.ProcessId}.txt");
+        Console.Error.WriteLine($"bench: recording a win of level {level} with the built-in player");
+        var recorded = ChildProcess.RunSelf("record-taps", "--level", Text(level), "--out", taps);
+        if (recorded.ExitCode != 0) { Console.Error.Write(recorded.Error); return false; }
+
+        var results = new List<BoardReplay.Result>();
+        for (int i = 0; i < runs; i++)
+        {
+            Console.Error.WriteLine($"bench: replaying it ({i + 1} of {runs})");
+            var replay = ChildProcess.RunSelf("replay-taps", "--taps", taps);
+            var result = LastJson<BoardReplay.Result>(replay.Output);
+            if (replay.ExitCode != 0 || result == null) { Console.Error.Write(replay.Error); return false; }
+            Console.Error.WriteLine("bench:   " + JsonSerializer.Serialize(result, Json));
+            results.Add(result);
+        }
+        File.Delete(taps);
+
+        double M(Func<BoardReplay.Result, double> f) => FrameStats.Median(results.Select(f).ToArray());
+        double pyramid = M(r => r.PyramidMs);
+        var r0 = results[0];
+        rows.Add(("frames from the board's first frame to the win (taps)", $"{r0.Frames} ({r0.Taps})", ""));
+        rows.Add(("pyramid reference: one step of 820 boxes", Ms(pyramid), ""));
+        rows.Add(("median frame", $"{Ms(M(r => r.MedianMs))} ({M(r => r.MedianMs) / pyramid:0.00} pyramid steps)", "≤ 0.52 ms"));
+        rows.Add(("99th percentile frame", $"{Ms(M(r => r.P99Ms))} ({M(r => r.P99Ms) / pyramid:0.00} pyramid steps)", "≤ 2.1 ms"));
+        rows.Add(("median of first / last sixth", $"{Ms(M(r => r.FirstSixthMs))} / {Ms(M(r => r.LastSixthMs))}", "last ≤ first"));
+        rows.Add(("allocated per frame", $"{M(r => r.BytesPerFrame):0} B", "≤ 1 KB"));
+        rows.Add(("gen-0 collections over the level", Text((int)M(r => r.Gen0)), "0"));
+        rows.Add(("next level's start after the win (two frames)", Ms(M(r => r.NextLevelStartMs)), "≤ 16.67 ms"));
+        return true;
+    }
+
+    private static bool StartFigures(int level, int runs, List<(string, string, string)> rows, out int boardFrame)
+    {
+        boardFrame = -1;
+        var cold = new List<double>();
+        var inPlay = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            Console.Error.WriteLine($"bench: level starts ({i + 1} of {runs})");
+            var run = ChildProcess.RunSelf("level-start-run", "--level", Text(level), "--restarts", "10");
+            var result = LastJson<LevelStart.Result>(run.Output);
+            if (run.ExitCode != 0 || result == null) { Console.Error.Write(run.Error); return false; }
+            Console.Error.WriteLine("bench:   " + JsonSerializer.Serialize(result, Json));
+            cold.Add(result.ColdMs);
+            inPlay.AddRange(result.InPlayMs);
+            boardFrame = result.BoardFrame;
+        }
+        rows.Add(("level start inside play (restart; median / worst)", $"{Ms(FrameStats.Median(inPlay))} / {Ms(inPlay.Max())}", "≤ 16.67 ms"));
+        rows.Add(("first level start of a cold process", Ms(FrameStats.Median(cold)), "≤ 100 ms"));
+        return true;
+    }
+
+    private static bool WindowRows(int level, bool quick, int boardFrame, List<(string, string, string)> rows)
+    {
+        using var x = XvfbServer.Start();
+        if (x == null) return false;
+        if (boardFrame < 0)
+        {
+            var run = ChildProcess.RunSelf("level-start-run", "--level", Text(level), "--restarts", "0");
+            var result = LastJson<LevelStart.Result>(run.Output);
+            if (result == null) { Console.Error.Write(run.Error); return false; }
+            boardFrame = result.BoardFrame;
+        }
+        Console.Error.WriteLine("bench: start-up to the first board in a window, against a hello-world window");
+        var startup = WindowFigures.MeasureStartup(x, level, boardFrame, quick ? 3 : 7);
+        if (startup == null) return false;
+        rows.Add(("start-up to the first board on screen / hello-world window",
+            $"{Ms(startup.GameMs)} / {Ms(startup.HelloMs)} = {startup.GameMs / startup.HelloMs:0.0}x (board in frame {startup.BoardFrame})", "≤ 3x"));
+
+        Console.Error.WriteLine("bench: the windowed game at 540 x 960, software OpenGL");
+        var windowed = WindowFigures.MeasureWindowed(x, level, quick ? 300 : 600);
+        if (windowed == null) return false;
+        rows.Add(("windowed frame rate at 540 x 960 (llvmpipe)", $"{windowed.Fps:0.0} fps", "60 fps"));
+        rows.Add(("processor time per frame (game + X server)", $"{Ms(windowed.CpuMsPerFrame)} = {windowed.Cores:0.00} cores", "≤ 2 cores"));
+        return true;
+    }
+
+    private static T? LastJson<T>(string output) where T : class
+    {
+        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(l => l.StartsWith('{'));
+        if (line == null) return null;
+        try { return JsonSerializer.Deserialize<T>(line, Json); }
+        catch (JsonException) { return null; }
+    }
+
+    private static int? IntOption(string[] args, string name) =>
+        StringOption(args, name) is { } s && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    private static string? StringOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static string Ms(double ms) => ms.ToString(ms < 10 ? "0.000" : "0.0", CultureInfo.InvariantCulture) + " ms";
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Pinwork.Bench.Figures;
+
+/// <summary>
+/// The figures that need the real program in a window under Xvfb: start-up to the first board on screen
+/// against a hello-world window started the same way, and the windowed game's frame rate and processor time.
+/// </summary>
+internal static class WindowFigures
+{
+    public sealed record Startup(double GameMs, double HelloMs, int BoardFrame);
+    public sealed record Windowed(int Frames, double WallMsPerFrame, double CpuMsPerFrame, double Fps, double Cores);
+
+    /// <summary>Median wall time of <paramref name="runs"/> starts of each program, game to its first board frame.</summary>
+    public static Startup? MeasureStartup(XvfbServer x, int level, int boardFrame, int runs)
+    {
+        if (!Built()) return null;
+        var env = Environment(x);
+        var game = new List<double>();
+        var hello = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            var folder = TempFolder();
+            // Alternate the two, so that a busy moment of the machine falls on both alike.
+            var h = ChildProcess.Run(ProgramPaths.HelloWindow, [], env);
+            var g = ChildProcess.Run(ProgramPaths.Game, ["--level", Text(level), "--frames", Text(boardFrame), "--data-dir", folder], env);
+            Directory.Delete(folder, recursive: true);
+            if (h.ExitCode != 0 || g.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"bench: a window program failed: {h.Error}{g.Error}");
+                return null;
+            }
+            hello.Add(h.WallMs);
+            game.Add(g.WallMs);
+        }
+        return new Startup(FrameStats.Median(game), FrameStats.Median(hello), boardFrame);
+    }
+
+    /// <summary>
+    /// The windowed game on a board in play (built-in player on), paced at its 60 fps: two runs of different
+    /// length, so that start-up and shut-down cancel out of the per-frame figures.
+    /// </summary>
+    public static Windowed? MeasureWindowed(XvfbServer x, int level, int frames)
+    {
+        if (!Built()) return null;
+        var env = Environment(x);
+        var shortRun = RunGame(x, env, level, 120);
+        var longRun = RunGame(x, env, level, 120 + frames);
+        if (shortRun == null || longRun == null) return null;
+        double wall = (longRun.Value.wall - shortRun.Value.wall) / frames;
+        double cpu = (longRun.Value.cpu - shortRun.Value.cpu) / frames;
+        return new Windowed(frames, wall, cpu, 1000.0 / wall, cpu / wall);
+    }
+
+    private static (double wall, double cpu)? RunGame(XvfbServer x, Dictionary<string, string> env, int level, int frames)
+    {
+        var folder = TempFolder();
+        double serverBefore = x.CpuMs();
+        var run = ChildProcess.Run(ProgramPaths.Game, ["--level", Text(level), "--autoplay", "--frames", Text(frames), "--data-dir", folder], env);
+        double server = x.CpuMs() - serverBefore;
+        Directory.Delete(folder, recursive: true);
+        if (run.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"bench: the windowed game failed: {run.Error}");
+            return null;
+        }
+        // The server's share of the drawing (putting each frame on its screen) is counted with the game's.
+        return (run.WallMs, run.CpuMs + (double.IsNaN(server) ? 0 : server));
+    }
+
+    private static bool Built()
+    {
+        foreach (var program in new[] { ProgramPaths.Game, ProgramPaths.HelloWindow })
+            if (!File.Exists(program))
+            {
+                Console.Error.WriteLine($"bench: {program} is not built (dotnet build -c {ProgramPaths.Configuration} tools/Pinwork.Bench)");
+                return false;
+            }
+        return true;
+    }
+
+    private static Dictionary<string, string> Environment(XvfbServer x) => new() { ["DISPLAY"] = x.Display };
+
+    private static string TempFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinwork-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
