@@ -12,6 +12,8 @@ namespace Pinwork.Backend;
 internal sealed class InputReader : IDisposable
 {
     private readonly InputState _state = new();
+    /// <summary>Sees every queued key, the ones the game does not know included.</summary>
+    public FullscreenToggle Fullscreen { get; } = new();
     private readonly X11ClickWatch? _clicks = X11ClickWatch.TryOpen();
     /// <summary>How long unpaired counts wait for their other half.</summary>
     private const int UnseenFramesKept = 10;
@@ -28,6 +30,7 @@ internal sealed class InputReader : IDisposable
         if (_clicks != null) CatchInstantClick();
         for (var code = (KeyboardKey)Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            Fullscreen.See(code);
             var key = KeyMap.ToEngine(code);
             if (key != Key.None) _state.KeysPressed.Add(key);
         }

@@ -35,16 +35,13 @@ internal static class WindowedLoop
                 paused = !paused;
                 host.Pause(paused);
             }
-            if (!screenshot)
-            {
-                FullscreenToggle.Update();
-                focus.Update(host, window.Audio);
-            }
+            if (!screenshot) focus.Update(host, window.Audio);
 
             var letterbox = window.Letterbox;
             // The game area is the letterboxed canvas; the safe area follows it (a desktop window has no cut-outs).
             host.Screen.PixelSize = new System.Numerics.Vector2(letterbox.Width, letterbox.Height);
             var state = input.Read(letterbox);
+            if (!screenshot) input.Fullscreen.Apply();
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
             var commands = host.Step(state, delta);
             cursor.Show(host.Input.PointerWantsHandCursor);
