@@ -35,14 +35,16 @@ internal sealed unsafe partial class X11ClickWatch : IDisposable
         _event = (byte*)NativeMemory.AllocZeroed(EventSize);
     }
 
-    public static X11ClickWatch? TryOpen()
+    /// <param name="displayName">the X display, as in DISPLAY; null for DISPLAY itself</param>
+    public static X11ClickWatch? TryOpen(string? displayName = null)
     {
+        displayName ??= Environment.GetEnvironmentVariable("DISPLAY");
         if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64
-            || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            || string.IsNullOrEmpty(displayName))
             return null;
         try
         {
-            var display = XOpenDisplay(null);
+            var display = XOpenDisplay(displayName);
             if (display == 0) return null;
             // 2.2: raw events then reach the root window during the grab that a press starts, so releases arrive too.
             int major = 2, minor = 2;
