@@ -151,7 +151,8 @@ public sealed class EngineHost
             var owner = body.Owner as Component;
             if (owner != null) owner.Enabled = false;
             var name = owner == null ? "a physics body" : $"{owner.GetType().Name} on '{SceneGraph.PathOf(owner.SceneObject)}'";
-            Log.Error($"{name} is switched off: its position or velocity is no longer a finite number");
+            var line = $"{name} is switched off: its position or velocity is no longer a finite number";
+            if (_reportedFailures.Count <= MaxReportedFailures && _reportedFailures.Add(line)) Log.Error(line);
         }
         _brokenBodies.Clear();
     }

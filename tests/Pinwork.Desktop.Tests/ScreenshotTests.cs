@@ -38,4 +38,42 @@ public class ScreenshotTests(XvfbDisplay display)
                 Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void ARewardedAdIsDrawnOverTheWholeCanvasMidCountdown()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(folder, "ad.png");
+        try
+        {
+            var result = ProgramProcess.Run(
+                ["--screenshot", file, "--screenshot-frame", "150", "--data-dir", Path.Combine(folder, "data")],
+                new Dictionary<string, string?>
+                {
+                    ["DISPLAY"] = display.Display,
+                    ["PINWORK_DEVREWARDADONSTART"] = "true",
+                    ["PINWORK_ADLOADSECONDS"] = "0.2",
+                });
+
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            (int R, int G, int B) Pixel(int x, int yFromTop)
+            {
+                int i = (yFromTop * image.Width + x) * 4;
+                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+            }
+            // The gold "Ad" badge at the top left, the creative's teal top, and the dark surface over the board.
+            var badge = Pixel(50, 100);
+            Assert.True(badge.R > 230 && badge.G > 180 && badge.B < 120, $"badge pixel {badge}");
+            var creative = Pixel(540, 330);
+            Assert.True(creative.G > 150 && creative.R < 120, $"creative pixel {creative}");
+            var surface = Pixel(20, 1850);
+            Assert.True(surface.R < 80 && surface.G < 80 && surface.B < 90, $"surface pixel {surface}");
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Pinwork.Backend;
 
 /// <summary>
-/// Draws the engine's ordered draw list into a 1080 x 1920 render texture, first command at the back.
-/// Canvas units are y up from the bottom-left corner; the render texture is y down from the top-left, so
-/// every point goes through <see cref="ToTarget"/>.
+/// Draws the engine's ordered draw list, first command at the back: straight into the window's letterboxed
+/// area at its own pixel size (<see cref="DrawToWindow"/>), or into a 1080 x 1920 render texture that holds the
+/// whole canvas for a screenshot (<see cref="Draw"/>). Canvas units are y up from the bottom-left corner; both
+/// targets are y down from the top-left, so every point goes through <see cref="ToTarget"/>.
+/// Consecutive quads of one texture go to the graphics card in one batch.
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
@@ -20,6 +22,9 @@ internal sealed class CanvasRenderer : IDisposable
 
     public RenderTexture2D Target => _target;
 
+    // Canvas units to target pixels: the render texture's 1 : 1, or the window's letterbox.
+    private float _scale = 1, _offsetX, _offsetY;
+
     public CanvasRenderer(PictureTextures textures, FontAtlases fonts)
     {
         _textures = textures;
@@ -28,16 +33,43 @@ internal sealed class CanvasRenderer : IDisposable
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>Draws the whole canvas into the render texture <see cref="Target"/> (for a screenshot).</summary>
     public void Draw(IReadOnlyList<DrawCommand> commands)
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+        DrawList(commands, 1, 0, 0);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Shows the list in the window: black bars, and the canvas drawn at the letterbox's pixel size inside
+    /// them, clipped to it. No texture the size of the canvas is filled first.
+    /// </summary>
+    public void DrawToWindow(IReadOnlyList<DrawCommand> commands, Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
+        int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.DrawRectangle(x, y, w, h, Premultiplied.ToColor(Background with { A = 1 }));
+        DrawList(commands, box.Scale, box.OffsetX, box.OffsetY);
+        Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+    }
+
+    private void DrawList(IReadOnlyList<DrawCommand> commands, float scale, float offsetX, float offsetY)
+    {
+        _scale = scale;
+        _offsetX = offsetX;
+        _offsetY = offsetY;
         // Sprites mirrored by a negative scale turn their corners round; draw both faces.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-
-        foreach (var command in commands)
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (command.Color.A <= 0)
                 continue;
             switch (command.Kind)
@@ -48,13 +80,11 @@ internal sealed class CanvasRenderer : IDisposable
                 case DrawKind.Mesh: DrawMesh(command); break;
             }
         }
-
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
     }
 
-    private static Vector2 ToTarget(Vector2 canvas) => new(canvas.X, Canvas.Height - canvas.Y);
+    private Vector2 ToTarget(Vector2 canvas) => new(_offsetX + canvas.X * _scale, _offsetY + (Canvas.Height - canvas.Y) * _scale);
 
     private void DrawSprite(DrawCommand c)
     {
@@ -75,10 +105,10 @@ internal sealed class CanvasRenderer : IDisposable
         Quad(texture.Id, c.Color, c.C0, c.C1, c.C2, c.C3, u0, v1, u1, v1, u1, v0, u0, v0);
     }
 
-    private static void DrawQuad(DrawCommand c) =>
+    private void DrawQuad(DrawCommand c) =>
         Quad(Rlgl.GetTextureIdDefault(), c.Color, c.C0, c.C1, c.C2, c.C3, 0, 1, 1, 1, 1, 0, 0, 0);
 
-    private static void Quad(uint textureId, Rgba tint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+    private void Quad(uint textureId, Rgba tint, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         float u0, float v0, float u1, float v1, float u2, float v2, float u3, float v3)
     {
         var color = Premultiplied.ToColor(tint);
@@ -91,10 +121,11 @@ internal sealed class CanvasRenderer : IDisposable
         Corner(p2, u2, v2);
         Corner(p3, u3, v3);
         Rlgl.End();
+        // Unbinding keeps the batch: the next quad of the same texture joins this draw call.
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(Vector2 canvas, float u, float v)
+    private void Corner(Vector2 canvas, float u, float v)
     {
         var p = ToTarget(canvas);
         Rlgl.TexCoord2f(u, v);
@@ -110,18 +141,25 @@ internal sealed class CanvasRenderer : IDisposable
         var origin = ToTarget(c.TextOrigin);
         // Canvas rotation is counter-clockwise with y up; on the y-down target that is a negative angle.
         float rotation = -c.RotationDegrees;
-        float advance = TextLayout.LineAdvance(c.FontSize, c.LineSpacing);
+        float fontSize = c.FontSize * _scale;
+        float advance = TextLayout.LineAdvance(fontSize, c.LineSpacing * _scale);
+        // Labels send one line a command; only a text with line breaks is split.
+        if (c.Text.IndexOf('\n') < 0)
+        {
+            Raylib.DrawTextPro(font, c.Text, origin, Vector2.Zero, rotation, fontSize, 0, color);
+            return;
+        }
         var lines = TextLayout.Lines(c.Text);
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0)
                 continue;
             // DrawTextPro turns about its position; the line's own offset below the first line is its origin.
-            Raylib.DrawTextPro(font, lines[i], origin, new Vector2(0, -i * advance), rotation, c.FontSize, 0, color);
+            Raylib.DrawTextPro(font, lines[i], origin, new Vector2(0, -i * advance), rotation, fontSize, 0, color);
         }
     }
 
-    private static void DrawMesh(DrawCommand c)
+    private void DrawMesh(DrawCommand c)
     {
         var vertices = c.Vertices;
         if (vertices == null)

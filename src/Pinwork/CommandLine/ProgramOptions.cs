@@ -27,4 +27,6 @@ public sealed record ProgramOptions
     public bool LevelEditor { get; init; }
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+    /// <summary>A panel to open over the game once it has started (for looking at it, e.g. in a screenshot run).</summary>
+    public string? OpenPanel { get; init; }
 }

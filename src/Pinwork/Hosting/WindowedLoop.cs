@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Pinwork.Hosting;
 
 /// <summary>
-/// The frame loop with a window: read input, step the engine, draw its list into the canvas texture, show the
-/// canvas letterboxed. A screenshot run steps a fixed 60 fps clock without waiting, so that frame N of a run
+/// The frame loop with a window: read input, step the engine, draw its list letterboxed into the window at the
+/// window's pixel size (a screenshot run draws the whole canvas into its texture and shows that). A screenshot run steps a fixed 60 fps clock without waiting, so that frame N of a run
 /// always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
 /// hears of it as a pause. Interactive runs also toggle fullscreen, hold the game while out of focus and shape
 /// the cursor.
@@ -46,20 +46,24 @@ internal static class WindowedLoop
             var commands = host.Step(state, delta);
             cursor.Show(host.Input.PointerWantsHandCursor);
             window.Audio.Update();
-            window.Renderer.Draw(commands);
-
-            if (screenshot && frame == options.ScreenshotFrame)
+            if (screenshot)
             {
-                if (!CanvasScreenshot.Save(window.Renderer.Target, options.ScreenshotPath!, out var error))
+                window.Renderer.Draw(commands);
+                if (frame == options.ScreenshotFrame)
                 {
-                    Console.Error.WriteLine($"pinwork: cannot write screenshot {options.ScreenshotPath}: {error}");
-                    return 1;
+                    if (!CanvasScreenshot.Save(window.Renderer.Target, options.ScreenshotPath!, out var error))
+                    {
+                        Console.Error.WriteLine($"pinwork: cannot write screenshot {options.ScreenshotPath}: {error}");
+                        return 1;
+                    }
+                    Console.WriteLine($"screenshot written to {options.ScreenshotPath} after frame {frame}");
+                    return 0;
                 }
-                Console.WriteLine($"screenshot written to {options.ScreenshotPath} after frame {frame}");
-                return 0;
+                window.Present();
             }
+            else
+                window.Renderer.DrawToWindow(commands, letterbox);
 
-            window.Present();
             if (host.IsQuitting || frame == options.Frames)
             {
                 host.Quit();

@@ -125,4 +125,21 @@ public class AdUnitTests
         Assert.Equal(!passed, rig.Errors().Contains("max revenue error"));
         Assert.Equal(0, rig.Ads.ltv);
     }
+
+    [Fact]
+    public void NoticesArriveOnAWorkerThreadAndTheHooksRunOnTheMainThread()
+    {
+        using var rig = new AdsRig();
+        int main = Environment.CurrentManagedThreadId;
+        int noticeThread = main, hookThread = -1;
+        rig.Mediation.Rewarded.Displayed += (_, _) => noticeThread = Environment.CurrentManagedThreadId;
+        rig.StartAds();
+        rig.Ads.onAdShow = _ => hookThread = Environment.CurrentManagedThreadId;
+
+        Assert.True(rig.Ads.ShowReward("reward0", _ => { }));
+        rig.Settle();
+
+        Assert.NotEqual(main, noticeThread);
+        Assert.Equal(main, hookThread);
+    }
 }

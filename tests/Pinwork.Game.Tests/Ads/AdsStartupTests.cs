@@ -57,6 +57,7 @@ public class AdsStartupTests
         var calls = new List<bool>();
 
         Assert.False(rig.Ads.IsAdReady(AdType.Reward, "reward0"));
+        Assert.False(rig.Ads.IsAdReady(AdType.Reward, null!));
         Assert.False(rig.Ads.ShowReward("reward0", calls.Add));
         Assert.False(rig.Ads.ShowInter("inter0"));
         rig.Frames(2);

@@ -133,7 +133,7 @@ public partial class AdsMgr : TSingleton<AdsMgr>
     /// </summary>
     public bool IsAdReady(AdType type, string placement)
     {
-        if (type == AdType.Banner) return false;
+        if (type == AdType.Banner || placement is null) return false;
         if (!ListsOf(type)!.TryGetValue(placement, out List<BaseAd>? units)) return false;
         foreach (BaseAd unit in units)
             if (unit.IsReady()) return true;
@@ -150,7 +150,7 @@ public partial class AdsMgr : TSingleton<AdsMgr>
             m_CurrentBanner.ShowAd();
             return;
         }
-        if (!m_Banners.TryGetValue(placement, out List<BaseAd>? units)) return;
+        if (placement is null || !m_Banners.TryGetValue(placement, out List<BaseAd>? units)) return;
         foreach (BaseAd unit in units)
         {
             if (!unit.IsReady()) continue;
@@ -167,7 +167,7 @@ public partial class AdsMgr : TSingleton<AdsMgr>
     {
         Report(AdReportEvents.game_interstitial_ad_prepare);
         onAdPrepare?.Invoke(AdType.Interstitial);
-        if (!m_Inters.TryGetValue(placement, out List<BaseAd>? units))
+        if (placement is null || !m_Inters.TryGetValue(placement, out List<BaseAd>? units))
         {
             EngineLog.Error("no " + placement);
             return false;
@@ -187,7 +187,7 @@ public partial class AdsMgr : TSingleton<AdsMgr>
     {
         if (!retry) Report(AdReportEvents.game_reward_ad_prepare);
         onAdPrepare?.Invoke(AdType.Reward);
-        if (!m_Rewards.TryGetValue(placement, out List<BaseAd>? units))
+        if (placement is null || !m_Rewards.TryGetValue(placement, out List<BaseAd>? units))
         {
             EngineLog.Error("no " + placement);
             return false;

@@ -11,7 +11,7 @@ internal static class MaxUnitSupport
     /// <summary>A loaded ad counts as ready for this long after its load.</summary>
     public const float ReadySeconds = 3000f;
 
-    /// <summary>Engine time in seconds (real time, so a paused game does not keep an ad young).</summary>
+    /// <summary>Engine time in seconds: real time, so an ad ages while the game's time is paused too.</summary>
     public static float Now => EngineHost.HasCurrent ? (float)EngineHost.Current.Time.RealTime : 0f;
 
     /// <summary>Whether an ad loaded at <paramref name="readyTime"/> is still young enough to show.</summary>

@@ -11,7 +11,7 @@ namespace Pinwork.Game.Platform.Ads;
 /// revenue from the settings. Notices are raised on a worker thread of the service, one after another in the
 /// order they happened, as a mobile SDK delivers them. Every call it receives and every notice it raises is
 /// appended to "analytics/mediation.jsonl" in the state folder.
-/// Calls that show, hide or move a view come from the main thread, where the views live.
+/// Full-screen ads are shown from the main thread, where the views live; banner calls may come from any thread.
 /// </summary>
 public sealed partial class MediationService
 {
@@ -275,7 +275,7 @@ public sealed partial class MediationService
     public string FilePath => m_Writer.FilePath;
 
     /// <summary>
-    /// The service in use: an installed one, or else the service of the current engine's writable folder with the
+    /// The service in use: an installed one, or else one writing beside the current analytics services, with the
     /// game's settings, made on first use and made again when another engine host takes over.
     /// </summary>
     public static MediationService Current
@@ -291,7 +291,8 @@ public sealed partial class MediationService
                 EngineHost host = EngineHost.Current;
                 s_Host = host;
                 s_Installed = false;
-                return s_Current = new MediationService(host.StateFolder, AdSettings.Current.Mediation,
+                // Its file goes beside the analytics services' files.
+                return s_Current = new MediationService(AnalyticsServices.Current.StateFolder, AdSettings.Current.Mediation,
                     action => ThreadMgr.S?.RunOnEngineThread(action), () => host.Time.RealTime);
             }
         }
