@@ -47,7 +47,7 @@ internal static class DesktopProgram
             return HeadlessLoop.Run(host, options.Frames);
         }
 
-        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null);
+        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log);
         if (window == null)
             return 1;
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.

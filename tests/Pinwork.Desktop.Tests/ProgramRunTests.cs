@@ -85,6 +85,25 @@ public class ProgramRunTests
     }
 
     [Fact]
+    public void A_window_run_on_a_display_that_does_not_answer_says_so_and_fails()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = ProgramProcess.Run(["--frames", "1", "--data-dir", dataDir],
+                new Dictionary<string, string?> { ["DISPLAY"] = ":1999", ["WAYLAND_DISPLAY"] = null });
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("the display :1999 cannot be opened", result.StdErr);
+            Assert.Equal("", result.StdOut);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_window_run_without_a_display_says_so_and_fails()
     {
         // A folder of its own: a data folder is held by one game at a time.
