@@ -60,17 +60,21 @@ public sealed class Nail_Item : Component, IHandCursorTarget
     /// <summary>Whether no plate of a higher layer covers one of the test points (without pulses).</summary>
     public bool IsUncovered()
     {
-        Fill(CheckPos1, worldCorners1);
-        Fill(CheckPos2, worldCorners2);
-        foreach (var (layer, colliders) in UserDataHandle.AllPuzzleCollider.Entries)
+        // Asked every frame while the pointer rests on the screw (hand cursor): loops by index, no allocation.
+        CheckPos1.GetWorldCorners(worldCorners1);
+        CheckPos2.GetWorldCorners(worldCorners2);
+        var registry = UserDataHandle.AllPuzzleCollider;
+        for (int l = 0; l < registry.LayerCount; l++)
         {
+            var (layer, colliders) = registry.EntryAt(l);
             if (layer <= LayerID) continue;
-            foreach (var collider in colliders)
+            for (int c = 0; c < colliders.Count; c++)
             {
-                foreach (var p in worldCorners1)
-                    if (collider.OverlapPoint(new Vector2(p.X, p.Y))) return false;
-                foreach (var p in worldCorners2)
-                    if (collider.OverlapPoint(new Vector2(p.X, p.Y))) return false;
+                var collider = colliders[c];
+                for (int i = 0; i < 4; i++)
+                    if (collider.OverlapPoint(new Vector2(worldCorners1[i].X, worldCorners1[i].Y))) return false;
+                for (int i = 0; i < 4; i++)
+                    if (collider.OverlapPoint(new Vector2(worldCorners2[i].X, worldCorners2[i].Y))) return false;
             }
         }
         return true;
@@ -89,12 +93,6 @@ public sealed class Nail_Item : Component, IHandCursorTarget
         }
         AudioMgr.S?.Haptic(HapticMedium);
         return true;
-    }
-
-    private static void Fill(RectTransform rect, Vector3[] corners)
-    {
-        var world = rect.GetWorldCorners();
-        for (var i = 0; i < 4; i++) corners[i] = world[i];
     }
 
     /// <summary>A refused tap: heavy pulse, a short shake and a red flash of the head.</summary>
