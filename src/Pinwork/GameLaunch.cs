@@ -35,9 +35,6 @@ internal static class GameLaunch
         if (options.Press.Count > 0)
             Hosting.ScriptedKeys.Attach(options.Press);
         if (options.Autoplay)
-        {
-            host.Log = new Hosting.StandardErrorLog();
             AutoPlayer.Attach();
-        }
     }
 }

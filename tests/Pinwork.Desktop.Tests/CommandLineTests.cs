@@ -27,6 +27,8 @@ public class CommandLineTests
         Assert.Equal([Pinwork.Engine.Input.Key.Tab, Pinwork.Engine.Input.Key.PageUp, Pinwork.Engine.Input.Key.D3], o.Press);
         Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.False(o.Headless);
+        Assert.False(o.Verbose);
+        Assert.True(OptionsParser.Parse(["--verbose"], NoEnvironment).Options!.Verbose);
     }
 
     [Fact]
@@ -54,6 +56,26 @@ public class CommandLineTests
     }
 
     [Theory]
+    // flags, PINWORK_DATA_DIR, XDG_STATE_HOME, HOME -> the state folder
+    [InlineData("--data-dir /srv/all", null, "/srv/state", "/home/p", "/srv/all")]
+    [InlineData("", "/srv/env", "/srv/state", "/home/p", "/srv/env")]
+    [InlineData("", null, "/srv/state", "/home/p", "/srv/state/pinwork")]
+    [InlineData("", null, "relative/state", "/home/p", "/home/p/.local/state/pinwork")]
+    [InlineData("", null, null, "/home/p", "/home/p/.local/state/pinwork")]
+    public void The_state_folder_is_the_named_data_folder_else_the_xdg_state_home(
+        string flags, string? dataEnv, string? stateHome, string home, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["PINWORK_DATA_DIR"] = dataEnv, ["XDG_STATE_HOME"] = stateHome, ["HOME"] = home };
+        var args = flags.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+        var o = OptionsParser.Parse(args, name => env.GetValueOrDefault(name)).Options!;
+
+        Assert.Equal(expected, o.StateDir);
+        if (args.Length > 0 || dataEnv != null) Assert.Equal(o.DataDir, o.StateDir);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("stray")]
     [InlineData("--level")]
@@ -63,6 +85,7 @@ public class CommandLineTests
     [InlineData("--frames", "--headless")]
     [InlineData("--frames", "10", "--frames", "20")]
     [InlineData("--headless=yes")]
+    [InlineData("--verbose", "--verbose")]
     [InlineData("--lang", "english!")]
     [InlineData("--screenshot", "shot.bmp")]
     [InlineData("--screenshot", "shot.png", "--headless")]

@@ -23,6 +23,11 @@ public sealed class InputState
     public bool PointerDown;
     public bool PointerPressed;
     public bool PointerReleased;
+    /// <summary>
+    /// Where this frame's press happened, when the backend knows it apart from <see cref="Pointer"/> (the pointer
+    /// moved on before the frame was read); null means at <see cref="Pointer"/>.
+    /// </summary>
+    public Vector2? PressedAt;
     public readonly List<Key> KeysPressed = new();
     /// <summary>Set when the window asks to close.</summary>
     public bool QuitRequested;
@@ -31,6 +36,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        PressedAt = null;
         KeysPressed.Clear();
     }
 }
