@@ -1,4 +1,5 @@
 using Pinwork.Forge.Levels;
+using Pinwork.Game.Rules;
 using StbImageSharp;
 
 namespace Pinwork.Forge.Tests;

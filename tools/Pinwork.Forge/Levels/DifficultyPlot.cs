@@ -1,3 +1,4 @@
+using Pinwork.Game.Rules;
 using ScottPlot;
 
 namespace Pinwork.Forge.Levels;
