@@ -1,5 +1,6 @@
 using Pinwork.Game.Rules;
 using Pinwork.Forge.Levels;
+using Pinwork.Game.Rules;
 using StbImageSharp;
 
 namespace Pinwork.Forge.Tests;
