@@ -11,7 +11,7 @@ public class CommandLineTests
     {
         var result = OptionsParser.Parse(
             ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
-             "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor"],
+             "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--open-panel", "SettingPanel"],
             NoEnvironment);
 
         var o = Assert.IsType<ProgramOptions>(result.Options);
@@ -23,6 +23,7 @@ public class CommandLineTests
         Assert.Equal(200, o.ScreenshotFrame);
         Assert.True(o.Autoplay);
         Assert.True(o.LevelEditor);
+        Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.False(o.Headless);
     }
 
@@ -65,6 +66,9 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.png", "--headless")]
     [InlineData("--screenshot-frame", "10")]
     [InlineData("--screenshot", "shot.png", "--screenshot-frame", "90", "--frames", "30")]
+    [InlineData("--open-panel", "GamePanel")]
+    [InlineData("--open-panel", "TipsPanel")]
+    [InlineData("--open-panel", "settingpanel")]
     public void A_bad_command_line_is_an_error(params string[] args)
     {
         var result = OptionsParser.Parse(args, NoEnvironment);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pinwork.Game.App.Panels;
 
 namespace Pinwork.CommandLine;
 
@@ -18,7 +19,7 @@ public static partial class OptionsParser
         """
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
-                       [--autoplay] [--level-editor]
+                       [--autoplay] [--level-editor] [--open-panel NAME]
 
           --data-dir DIR        writable folder (default: $PINWORK_DATA_DIR, else the per-user data folder + pinwork/)
           --level N             start at level N (1 or more)
@@ -29,13 +30,17 @@ public static partial class OptionsParser
           --screenshot-frame N  the frame after which the screenshot is taken (default 60)
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
           --level-editor        open the level editor instead of the game
+          --open-panel NAME     open a panel over the game once it has started (SettingPanel)
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
-        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame"];
+        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--open-panel"];
     private static readonly HashSet<string> SwitchFlags =
         ["--headless", "--autoplay", "--level-editor"];
+
+    /// <summary>The panels --open-panel may open over the game.</summary>
+    public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel)];
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
     private static partial Regex LanguageCode();
@@ -95,6 +100,10 @@ public static partial class OptionsParser
         if (language != null && !LanguageCode().IsMatch(language))
             return ParseResult.Fail($"--lang needs a language code such as en or zh-CN, not {language}");
 
+        values.TryGetValue("--open-panel", out var openPanel);
+        if (openPanel != null && !OverlayPanels.Contains(openPanel))
+            return ParseResult.Fail($"--open-panel opens one of {string.Join(", ", OverlayPanels)}, not {openPanel}");
+
         values.TryGetValue("--screenshot", out var screenshot);
         bool headless = switches.Contains("--headless");
         if (screenshot != null)
@@ -133,6 +142,7 @@ public static partial class OptionsParser
             ScreenshotFrame = shotFrame,
             Autoplay = switches.Contains("--autoplay"),
             LevelEditor = switches.Contains("--level-editor"),
+            OpenPanel = openPanel,
         });
     }
 

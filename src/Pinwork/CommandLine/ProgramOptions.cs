@@ -23,4 +23,6 @@ public sealed record ProgramOptions
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
     public bool Autoplay { get; init; }
     public bool LevelEditor { get; init; }
+    /// <summary>A panel to open over the game once it has started (for looking at it, e.g. in a screenshot run).</summary>
+    public string? OpenPanel { get; init; }
 }

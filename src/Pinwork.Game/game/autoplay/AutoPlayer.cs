@@ -22,6 +22,8 @@ public sealed class AutoPlayer : Component
     public float TapInterval = 0.12f;
     /// <summary>Game seconds a planned screw may stay covered by a swinging plate before another is chosen.</summary>
     public float CoveredPatience = 1.5f;
+    /// <summary>Game seconds a guide's text stays before the player confirms it, as a reader would.</summary>
+    public float GuideReadSeconds = 1f;
 
     public Action<string> Print = Console.WriteLine;
     public int LevelsWon { get; private set; }
@@ -39,6 +41,8 @@ public sealed class AutoPlayer : Component
     private bool _awaitingTap;
     private double _nextTapTime;
     private double _coveredSince = -1;
+    private SceneObject? _guideTarget;
+    private double _guideSeenAt;
 
     /// <summary>
     /// A full-canvas ad covers the board: the player watches it to the end and closes it, as one who wants the
@@ -97,7 +101,9 @@ public sealed class AutoPlayer : Component
             FollowTap(screws);
             _nextTapTime = Now + TapInterval;
         }
-        if (Now < _nextTapTime || !Settled(panel, screws)) return;
+        if (Now < _nextTapTime) return;
+        if (FollowGuide(panel, input)) return;
+        if (!Settled(panel, screws)) return;
 
         var choice = Choose(screws);
         if (choice < 0) return;
@@ -105,6 +111,32 @@ public sealed class AutoPlayer : Component
         input.QueueTap(new Vector2(at.X, at.Y));
         _awaitingTap = true;
         _taps++;
+    }
+
+    /// <summary>
+    /// While a guide waits for a tap, the player taps where it points: the screw under the hand once the bar
+    /// has settled, a confirm button after a moment's reading. True while a guide is up.
+    /// </summary>
+    private bool FollowGuide(GamePanel panel, Pinwork.Engine.Input.InputRouter input)
+    {
+        var target = panel.m_GameViewHandle?.GuideTapTarget;
+        if (target == null)
+        {
+            _guideTarget = null;
+            return false;
+        }
+        if (target != _guideTarget)
+        {
+            _guideTarget = target;
+            _guideSeenAt = Now;
+        }
+        var isScrew = target.GetComponent<Nail_Item>() != null;
+        if (isScrew ? !Settled(panel, UserDataHandle.AllNailItem) : Now - _guideSeenAt < GuideReadSeconds) return true;
+        var at = target.Transform.Position;
+        input.QueueTap(new Vector2(at.X, at.Y));
+        _awaitingTap = true;
+        _taps++;
+        return true;
     }
 
     private void BeginAttempt(List<Nail_Item> screws)

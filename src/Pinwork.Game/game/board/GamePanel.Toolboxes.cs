@@ -52,6 +52,7 @@ public sealed partial class GamePanel
     public bool SelectItem_Event(SceneObject? screw, ref bool _boxFull, bool CheckHold)
     {
         if (screw == null) return false;
+        m_GameViewHandle.Hand_FristGuid(screw);
         _itemData = screw.GetComponent<Nail_Item>();
         if (_itemData == null) return false;
         var state = UserDataHandle.S;

@@ -56,6 +56,7 @@ public sealed partial class GamePanel : AbstractPanel, IMsgReceiver
         InitAddMessage();
         InitBox();
         InitUI();
+        m_GameViewHandle.initGuid();
         UserDataHandle.S.PLayGameTimeHandle();
     }
 

@@ -12,7 +12,7 @@ namespace Pinwork.Game.Flow;
 /// The flow controller beside the game panel: the top-bar buttons, what follows a won level and what follows
 /// a lost one. A win records the level and starts the next one; a loss starts the same level again.
 /// </summary>
-public sealed class GameViewHandle : Component
+public sealed partial class GameViewHandle : Component
 {
     /// <summary>How long a won board stays before the next level is built.</summary>
     public const float NextLevelDelaySeconds = 1.1f;
@@ -32,6 +32,7 @@ public sealed class GameViewHandle : Component
             EventDataHandle.Event_Handle(EventDataHandle.gamepage_click_restart, UserDataHandle.MaxLevel);
             m_GamePanel.ResetGame(false);
         };
+        InitGuidBtn();
     }
 
     /// <summary>The last toolbox of the level has left: record the win, then build the next level.</summary>

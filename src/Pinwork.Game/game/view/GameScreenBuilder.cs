@@ -1,11 +1,12 @@
 using System.Numerics;
-using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
 using Pinwork.Game.Board;
+using Pinwork.Game.Guide;
 using Pinwork.Game.State;
 
 namespace Pinwork.Game.View;
@@ -77,6 +78,7 @@ public static class GameScreenBuilder
         view.box_sum = Place(boxes, ToolboxBarCentre, new Vector2(ToolboxBarWidth, ToolboxGeometry.Height));
 
         BuildTopBar(view, screen, resources);
+        GuideScreenBuilder.Build(view, screen);
         return view;
     }
 

@@ -8,7 +8,7 @@ namespace Pinwork.Game.View;
 /// References to the widgets and templates of the game screen, set when the screen is built
 /// (<see cref="GameScreenBuilder"/>). Templates are resource paths that the engine instantiates.
 /// </summary>
-public sealed class GameView : Kestrix.TComponentSingleton<GameView>
+public sealed partial class GameView : Kestrix.TComponentSingleton<GameView>
 {
     /// <summary>Flight time of a screw into a toolbox slot or a hole, seconds.</summary>
     public float Fly_Time = 0.3f;
