@@ -21,7 +21,7 @@ public static class PropArt
     }
 
     /// <summary>The drill, bit up and to the left, body and handle below right (130 px square).</summary>
-    public static Raster DrillIcon() => DrawDrill(new Raster(130, 130), tipX: 24, tipY: 22, scale: 0.62, phase: 0);
+    public static Raster DrillIcon() => DrawDrill(new Raster(130, 130), tipX: 30, tipY: 12, scale: 0.52, phase: 0);
 
     /// <summary>Two small toolboxes side by side with a plus between them.</summary>
     public static Raster DoubleBoxIcon()

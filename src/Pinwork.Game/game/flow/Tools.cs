@@ -13,6 +13,8 @@ public sealed partial class Tools : TComponentSingleton<Tools>
 {
     public const string RewardPlacement = "reward0";
     public const string AdFailToastKey = "ad_fail_toast";
+    /// <summary>Every tip is also written to the log after this tag.</summary>
+    public const string TipsLogTag = "[Tips] ";
 
     public bool OpenGm => GameSettings.Current.OpenGm;
     public bool SettingLevelMode => GameSettings.Current.SettingLevelMode;
@@ -36,16 +38,13 @@ public sealed partial class Tools : TComponentSingleton<Tools>
     /// </summary>
     public static void ShowTips(string _content)
     {
+        Log.i(TipsLogTag + _content);
         var ui = UIMgr.S;
         if (ui == null) return;
         _abstract = ui.FindPanel(UIID.TipsPanel);
         if (_abstract == null)
         {
-            if (!TipsPanelExists)
-            {
-                Log.i("[Tips] " + _content);
-                return;
-            }
+            if (!TipsPanelExists) return;
             ui.OpenPanel(UIID.TipsPanel, panel =>
             {
                 _abstract = ui.FindPanel(UIID.TipsPanel) ?? panel;
