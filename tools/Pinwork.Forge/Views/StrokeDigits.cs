@@ -33,7 +33,9 @@ public static class StrokeDigits
         {
             var cell = x;
             foreach (var (ax, ay, bx, by) in Strokes[c])
-                parts.Add(Shape.Segment(cell + ax * size, top + ay * size, cell + bx * size, top + by * size, stroke / 2));
+                parts.Add(ax == bx && ay == by
+                    ? Shape.Disc(cell + ax * size, top + ay * size, stroke / 2) // a dot: a segment of no length has no direction
+                    : Shape.Segment(cell + ax * size, top + ay * size, cell + bx * size, top + by * size, stroke / 2));
             x += c == '.' ? advance * 0.5 : advance;
         }
         return Shape.Union(parts.ToArray());

@@ -63,7 +63,7 @@ public static class ViewArt
     /// </summary>
     public static Raster Wheel()
     {
-        const int w = 660, h = 350;
+        const int w = 660, h = 410;
         var r = new Raster(w, h);
         const double cx = WheelCentreX, cy = WheelCentreY, outer = 316, inner = 70;
         double Angle(double x, double y) => Math.Atan2(x - cx, cy - y) * 180 / Math.PI;

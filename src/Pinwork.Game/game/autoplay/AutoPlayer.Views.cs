@@ -17,7 +17,11 @@ public sealed partial class AutoPlayer
     /// <summary>Game seconds between two presses of view buttons, so a press that did nothing can be tried again.</summary>
     public float ButtonInterval = 0.6f;
 
+    /// <summary>Game seconds a view is looked at before its first button is pressed.</summary>
+    public float ViewReadSeconds = 0.8f;
+
     private double _nextButtonTime;
+    private SceneObject? _openView;
     private string? _pendingWin;
     private bool _reviveAsked;
 
@@ -35,6 +39,12 @@ public sealed partial class AutoPlayer
         var view = panel.m_GameView;
         if (_pendingWin != null && !view.SuccessView.ActiveSelf)
             FlushWin();
+        var open = view.SuccessView.ActiveSelf ? view.SuccessView : view.FailView.ActiveSelf ? view.FailView : null;
+        if (open != _openView)
+        {
+            _openView = open;
+            _nextButtonTime = Now + ViewReadSeconds;
+        }
         if (view.SuccessView.ActiveSelf)
         {
             if (!_won) Won();

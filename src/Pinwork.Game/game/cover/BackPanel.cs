@@ -75,6 +75,12 @@ public sealed class BackPanel : Component
         }
     }
 
+    /// <summary>The cover made last (there is one a run).</summary>
+    public static BackPanel? Current { get; private set; }
+
+    /// <summary>Whether the cover still hides the screen (and takes every tap).</summary>
+    public bool IsCovering => !IsDestroyed && BackSceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
+
     /// <summary>Builds the cover over the whole screen, above everything, and returns its component.</summary>
     public static BackPanel Create()
     {
@@ -99,6 +105,7 @@ public sealed class BackPanel : Component
         panel.LoadingSlider = bar.SceneObject.AddComponent<Slider>();
         panel.LoadingSlider.fillRect = fill.RectTransform;
         panel.LoadingSlider.value = 0;
+        Current = panel;
         panel.jindu = UiParts.Text("jindu", cover, new Vector2(0, -610), new Vector2(400, 80), 56, Rgba.White);
         return panel;
     }

@@ -31,9 +31,9 @@ public static class SuccessViewBuilder
         var stars = Picture("Stars", card, new Vector2(0, 390), new Vector2(480, 170), FlowPictures.Stars);
 
         // The wheel: its zones fan out from the pointer's pivot; the pointer swings over them.
-        var wheel = Picture("lunpan", card, new Vector2(0, 100), new Vector2(660, 350), FlowPictures.Wheel).SceneObject;
+        var wheel = Picture("lunpan", card, new Vector2(0, 70), new Vector2(660, 410), FlowPictures.Wheel).SceneObject;
         view.lunpan = wheel;
-        var pointer = Node("zhizhen", wheel, new Vector2(0, -155), new Vector2(56, 300));
+        var pointer = Node("zhizhen", wheel, new Vector2(0, -125), new Vector2(56, 300));
         pointer.Pivot = new Vector2(0.5f, 0.09f);
         pointer.SceneObject.AddComponent<Image>().Picture = Pinwork.Engine.EngineHost.Current.Resources.LoadPicture(FlowPictures.Pointer);
         view.zhizhen = pointer;
