@@ -11,7 +11,8 @@ public class CommandLineTests
     {
         var result = OptionsParser.Parse(
             ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
-             "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--open-panel", "SettingPanel"],
+             "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--press", "Tab,pageup,D3",
+             "--open-panel", "SettingPanel"],
             NoEnvironment);
 
         var o = Assert.IsType<ProgramOptions>(result.Options);
@@ -23,6 +24,7 @@ public class CommandLineTests
         Assert.Equal(200, o.ScreenshotFrame);
         Assert.True(o.Autoplay);
         Assert.True(o.LevelEditor);
+        Assert.Equal([Pinwork.Engine.Input.Key.Tab, Pinwork.Engine.Input.Key.PageUp, Pinwork.Engine.Input.Key.D3], o.Press);
         Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.False(o.Headless);
     }
@@ -66,6 +68,9 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.png", "--headless")]
     [InlineData("--screenshot-frame", "10")]
     [InlineData("--screenshot", "shot.png", "--screenshot-frame", "90", "--frames", "30")]
+    [InlineData("--press", "Tab,Shift")]
+    [InlineData("--press", "3")]
+    [InlineData("--press", "Tab,,Q")]
     [InlineData("--open-panel", "GamePanel")]
     [InlineData("--open-panel", "TipsPanel")]
     [InlineData("--open-panel", "settingpanel")]

@@ -42,6 +42,14 @@ public sealed class InputRouter
     /// <summary>Raised for every queued tap, so that a recorder can play the same taps again later.</summary>
     public event Action<Vector2>? TapQueued;
 
+    private readonly Queue<Key> _syntheticKeys = new();
+
+    /// <summary>Queues a key press: pressed in the next frame without one already queued, one key a frame.</summary>
+    public void QueueKey(Key key) => _syntheticKeys.Enqueue(key);
+
+    /// <summary>Queued key presses not yet made.</summary>
+    public int PendingKeys => _syntheticKeys.Count;
+
     /// <summary>Queued taps not yet released.</summary>
     public int PendingTaps => _syntheticTaps.Count + (_syntheticRelease == null ? 0 : 1);
 
@@ -77,6 +85,7 @@ public sealed class InputRouter
         input = WithSyntheticTap(input);
         _pressedThisFrame.Clear();
         foreach (var k in input.KeysPressed) _pressedThisFrame.Add(k);
+        if (_syntheticKeys.Count > 0) _pressedThisFrame.Add(_syntheticKeys.Dequeue());
         PointerPosition = input.Pointer;
         PointerDown = input.PointerDown;
         if (!Enabled) { _pressTarget = null; return; }

@@ -19,7 +19,7 @@ public static partial class OptionsParser
         """
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
-                       [--autoplay] [--level-editor] [--open-panel NAME]
+                       [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME]
 
           --data-dir DIR        writable folder (default: $PINWORK_DATA_DIR, else the per-user data folder + pinwork/)
           --level N             start at level N (1 or more)
@@ -30,12 +30,13 @@ public static partial class OptionsParser
           --screenshot-frame N  the frame after which the screenshot is taken (default 60)
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
           --level-editor        open the level editor instead of the game
+          --press KEYS          press these keys once the first screen is up, one a frame (names such as Tab,Tab,Q)
           --open-panel NAME     open a panel over the game once it has started (SettingPanel)
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
-        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--open-panel"];
+        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel"];
     private static readonly HashSet<string> SwitchFlags =
         ["--headless", "--autoplay", "--level-editor"];
 
@@ -119,6 +120,16 @@ public static partial class OptionsParser
         if (screenshot != null && frames != null && frames < shotFrame)
             return ParseResult.Fail($"--frames {frames} ends the run before the screenshot after frame {shotFrame}");
 
+        var press = new List<Pinwork.Engine.Input.Key>();
+        if (values.TryGetValue("--press", out var pressText))
+            foreach (var name in pressText.Split(','))
+            {
+                if (!Enum.TryParse<Pinwork.Engine.Input.Key>(name.Trim(), ignoreCase: true, out var key) || key == Pinwork.Engine.Input.Key.None ||
+                    !Enum.IsDefined(key) || name.Trim().All(char.IsDigit))
+                    return ParseResult.Fail($"--press needs key names such as Tab or Tab,Q,D3, not {pressText}");
+                press.Add(key);
+            }
+
         string dataDir;
         try
         {
@@ -142,6 +153,7 @@ public static partial class OptionsParser
             ScreenshotFrame = shotFrame,
             Autoplay = switches.Contains("--autoplay"),
             LevelEditor = switches.Contains("--level-editor"),
+            Press = press,
             OpenPanel = openPanel,
         });
     }

@@ -23,6 +23,8 @@ public sealed record ProgramOptions
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
     public bool Autoplay { get; init; }
     public bool LevelEditor { get; init; }
+    /// <summary>Keys pressed one after another once the first screen is up (for scripted runs and screenshots).</summary>
+    public IReadOnlyList<Pinwork.Engine.Input.Key> Press { get; init; } = [];
     /// <summary>A panel to open over the game once it has started (for looking at it, e.g. in a screenshot run).</summary>
     public string? OpenPanel { get; init; }
 }

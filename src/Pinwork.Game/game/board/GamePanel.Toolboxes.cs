@@ -112,11 +112,12 @@ public sealed partial class GamePanel
         return true;
     }
 
-    /// <summary>Full toolboxes leave; 0.7 s and a frame later the bar advances.</summary>
+    /// <summary>Full toolboxes leave; a frame later the prop buttons are refreshed, 0.7 s after that the bar advances.</summary>
     private IEnumerator FlyBox()
     {
         BoxFullHandle();
         yield return null;
+        m_GameViewHandle.CheckPropertyState();
         yield return new Pinwork.Engine.Routines.WaitForSeconds(0.7f);
         BoxFull();
     }
