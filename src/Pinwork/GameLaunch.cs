@@ -1,5 +1,6 @@
 using Pinwork.CommandLine;
 using Pinwork.Engine;
+using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.App.Startup;
 using Pinwork.Game.Autoplay;
@@ -28,11 +29,12 @@ internal static class GameLaunch
         if (options.Level is { } level)
             UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
+        if (options.OpenPanel != null && Enum.TryParse<UIID>(options.OpenPanel, out var panel))
+            OpenPanelAfterStart.AddToScene(panel);
         SdkAdapter.RewardAdDevKey.Attach();
+        if (options.Press.Count > 0)
+            Hosting.ScriptedKeys.Attach(options.Press);
         if (options.Autoplay)
-        {
-            host.Log = new Hosting.StandardErrorLog();
             AutoPlayer.Attach();
-        }
     }
 }

@@ -3,39 +3,69 @@ using Pinwork.Engine.Rendering;
 
 namespace Pinwork.Engine.Drawing;
 
-/// <summary>A graphic that builds its own triangles in local units (for shapes such as a cut-out overlay).</summary>
+/// <summary>
+/// A UI graphic that builds its own triangles (for shapes such as a dimming overlay with a cut-out). The mesh is
+/// built by <see cref="OnPopulateMesh"/> when the graphic is first drawn and again after
+/// <see cref="SetVerticesDirty"/>; between rebuilds the same mesh is drawn. Taps hit the graphic only where a
+/// triangle covers the point, so a hole left in the mesh lets taps through to what lies below.
+/// </summary>
 public abstract class MeshGraphic : Graphic
 {
-    private readonly List<Vector2> _vertices = new();
-    private readonly List<Rgba> _colors = new();
-    // The draw command's arrays, kept from frame to frame and grown when the mesh grows.
-    private Vector2[] _drawnVertices = [];
-    private Rgba[] _drawnColors = [];
+    private readonly VertexHelper _mesh = new();
+    private bool _dirty = true;
+    private Vector2[] _worldVertices = Array.Empty<Vector2>();
+    private Rgba[] _worldColors = Array.Empty<Rgba>();
 
-    /// <summary>Adds triangles (three vertices each) with one colour per vertex.</summary>
-    protected abstract void PopulateMesh(List<Vector2> vertices, List<Rgba> colors);
+    protected MeshGraphic() => RaycastTarget = true;
+
+    /// <summary>Asks for the mesh to be rebuilt before it is next drawn or hit-tested.</summary>
+    public void SetVerticesDirty() => _dirty = true;
+
+    /// <summary>Fills the (cleared or not: the graphic decides) mesh in local units.</summary>
+    protected abstract void OnPopulateMesh(VertexHelper vh);
+
+    /// <summary>The current mesh, rebuilt first when it is dirty.</summary>
+    public VertexHelper Mesh
+    {
+        get
+        {
+            if (_dirty)
+            {
+                _dirty = false;
+                OnPopulateMesh(_mesh);
+            }
+            return _mesh;
+        }
+    }
 
     internal override void Emit(List<DrawCommand> output)
     {
-        _vertices.Clear();
-        _colors.Clear();
-        PopulateMesh(_vertices, _colors);
-        if (_vertices.Count < 3) return;
-        var m = Transform.LocalToWorld;
+        var mesh = Mesh;
+        int n = mesh.currentIndexCount - mesh.currentIndexCount % 3;
+        if (n == 0) return;
         var tint = EffectiveColor;
-        int n = _vertices.Count - _vertices.Count % 3;
-        if (_drawnVertices.Length < n)
+        if (tint.A <= 0f) return;
+        if (_worldVertices.Length < n)
         {
-            _drawnVertices = new Vector2[n];
-            _drawnColors = new Rgba[n];
+            _worldVertices = new Vector2[n];
+            _worldColors = new Rgba[n];
         }
-        var verts = _drawnVertices;
-        var cols = _drawnColors;
+        var m = Transform.LocalToWorld;
+        // Vertex colours carry the graphic's colour already; only the enclosing groups' fading is added here.
+        float groupAlpha = tint.A / Color.A;
         for (int i = 0; i < n; i++)
         {
-            verts[i] = Project(m, _vertices[i]);
-            cols[i] = (i < _colors.Count ? _colors[i] : Rgba.White) * tint;
+            int v = mesh.GetIndex(i);
+            _worldVertices[i] = Project(m, mesh.GetPosition(v));
+            var c = mesh.GetColor(v);
+            _worldColors[i] = c with { A = c.A * groupAlpha };
         }
-        output.Add(new DrawCommand { Kind = DrawKind.Mesh, Vertices = verts, VertexColors = cols, VertexCount = n, Color = tint });
+        output.Add(new DrawCommand { Kind = DrawKind.Mesh, Vertices = _worldVertices, VertexColors = _worldColors, VertexCount = n, Color = tint });
+    }
+
+    internal override bool HitTest(Vector2 point)
+    {
+        var local = Transform.InverseTransformPoint(new Vector3(point, 0));
+        return Mesh.Contains(new Vector2(local.X, local.Y));
     }
 }

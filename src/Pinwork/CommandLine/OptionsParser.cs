@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pinwork.Game.App.Panels;
 
 namespace Pinwork.CommandLine;
 
@@ -18,9 +19,10 @@ public static partial class OptionsParser
         """
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
-                       [--autoplay] [--level-editor]
+                       [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
 
-          --data-dir DIR        writable folder (default: $PINWORK_DATA_DIR, else the per-user data folder + pinwork/)
+          --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
+                                else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
           --level N             start at level N (1 or more)
           --lang CODE           show the texts in this language (for example en, ja, ko)
           --headless            run without a window, on a 60 fps clock as fast as the machine allows
@@ -29,13 +31,19 @@ public static partial class OptionsParser
           --screenshot-frame N  the frame after which the screenshot is taken (default 60)
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
           --level-editor        open the level editor instead of the game
+          --press KEYS          press these keys once the first screen is up, one a frame (names such as Tab,Tab,Q)
+          --open-panel NAME     open a panel over the game once it has started (SettingPanel)
+          --verbose             print every log line on standard error, not only warnings and errors
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
-        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame"];
+        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel"];
     private static readonly HashSet<string> SwitchFlags =
-        ["--headless", "--autoplay", "--level-editor"];
+        ["--headless", "--autoplay", "--level-editor", "--verbose"];
+
+    /// <summary>The panels --open-panel may open over the game.</summary>
+    public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel)];
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
     private static partial Regex LanguageCode();
@@ -95,6 +103,10 @@ public static partial class OptionsParser
         if (language != null && !LanguageCode().IsMatch(language))
             return ParseResult.Fail($"--lang needs a language code such as en or zh-CN, not {language}");
 
+        values.TryGetValue("--open-panel", out var openPanel);
+        if (openPanel != null && !OverlayPanels.Contains(openPanel))
+            return ParseResult.Fail($"--open-panel opens one of {string.Join(", ", OverlayPanels)}, not {openPanel}");
+
         values.TryGetValue("--screenshot", out var screenshot);
         bool headless = switches.Contains("--headless");
         if (screenshot != null)
@@ -110,12 +122,27 @@ public static partial class OptionsParser
         if (screenshot != null && frames != null && frames < shotFrame)
             return ParseResult.Fail($"--frames {frames} ends the run before the screenshot after frame {shotFrame}");
 
-        string dataDir;
+        var press = new List<Pinwork.Engine.Input.Key>();
+        if (values.TryGetValue("--press", out var pressText))
+            foreach (var name in pressText.Split(','))
+            {
+                if (!Enum.TryParse<Pinwork.Engine.Input.Key>(name.Trim(), ignoreCase: true, out var key) || key == Pinwork.Engine.Input.Key.None ||
+                    !Enum.IsDefined(key) || name.Trim().All(char.IsDigit))
+                    return ParseResult.Fail($"--press needs key names such as Tab or Tab,Q,D3, not {pressText}");
+                press.Add(key);
+            }
+
+        string dataDir, stateDir;
         try
         {
-            dataDir = values.TryGetValue("--data-dir", out var dir)
-                ? Path.GetFullPath(dir)
-                : WritableFolderLocator.Default(environment);
+            // A folder named on the command line holds everything: data and state alike.
+            if (values.TryGetValue("--data-dir", out var dir))
+                dataDir = stateDir = Path.GetFullPath(dir);
+            else
+            {
+                dataDir = WritableFolderLocator.Default(environment);
+                stateDir = StateFolderLocator.Default(environment);
+            }
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -125,6 +152,7 @@ public static partial class OptionsParser
         return ParseResult.Ok(new ProgramOptions
         {
             DataDir = dataDir,
+            StateDir = stateDir,
             Level = level,
             Language = language,
             Headless = headless,
@@ -133,6 +161,9 @@ public static partial class OptionsParser
             ScreenshotFrame = shotFrame,
             Autoplay = switches.Contains("--autoplay"),
             LevelEditor = switches.Contains("--level-editor"),
+            Press = press,
+            OpenPanel = openPanel,
+            Verbose = switches.Contains("--verbose"),
         });
     }
 

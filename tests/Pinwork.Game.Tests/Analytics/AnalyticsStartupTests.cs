@@ -61,6 +61,7 @@ public class AnalyticsStartupTests
         Assert.NotNull(FirebaseRemote.Instance);
         Assert.True(AnalyticsServices.Current.RemoteConfig.HasActivated);
         Assert.Contains("******firebase ready******", game.Lines("info"));
-        Assert.Empty(game.Lines("error"));
+        // The one error line is the update check's code line, written on every check.
+        Assert.Equal(["检查错误代码NoError"], game.Lines("error"));
     }
 }

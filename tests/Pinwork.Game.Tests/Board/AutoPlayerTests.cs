@@ -23,7 +23,7 @@ public class AutoPlayerTests
         for (var i = 0; i < 60 * 30 && f.Printed.Count < 2; i++) f.Game.Frame();
 
         Assert.Equal(2, f.Printed.Count);
-        Assert.Matches(@"^level 1 won \(6 taps, \d+\.\d s\)$", f.Printed[0]);
+        Assert.Matches(@"^level 1 won \(6 taps, \d+\.\d s, gold 110\)$", f.Printed[0]);
         Assert.StartsWith("level 2 won", f.Printed[1]);
         Assert.Equal(2, player.LevelsWon);
         Assert.Equal(3, UserDataHandle.MaxLevel);

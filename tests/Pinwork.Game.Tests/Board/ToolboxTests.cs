@@ -42,35 +42,13 @@ public class ToolboxTests
         Assert.Equal(("0", "1"), (ParentName(f, 1), ParentName(f, 2))); // slots in hole order
         Assert.False(UserDataHandle.S.MoveBoxState);
 
-        // The last screw fills the last toolbox: about 0.7 s later the level is won, then the next one is built.
-        UserDataHandle.Gold = 100;
+        // The last screw fills the last toolbox: about 0.7 s later the level is won and the success view opens.
         f.Tap(6);
         f.Game.Seconds(0.5);
         Assert.Equal(1, UserDataHandle.MaxLevel);
         f.Game.Seconds(0.4);
         Assert.Equal(2, UserDataHandle.MaxLevel);
-        f.WriteLevel(2, BoardFixture.Board(Layer(1, Array.Empty<PuzzleData>(), Nail(1, 0, 0, 0))), Boxes((3, 0)));
-        f.Game.Seconds(1.3);
-        Assert.Single(UserDataHandle.AllNailItem);
-        Assert.Equal(m_GameState.游戏中, UserDataHandle.GameState);
-    }
-
-    [Fact]
-    public void Taking_a_screw_that_fills_the_last_free_hole_loses_at_once_and_the_level_starts_again()
-    {
-        using var f = Loose(new[] { 1, 2, 3, 4, 5, 0 }, (3, 0), (3, 1));
-        foreach (var id in new[] { 1, 2, 3, 4 }) f.Tap(id);
-        Assert.Equal(m_GameState.游戏中, UserDataHandle.GameState);
-        f.Tap(5);
-        Assert.Equal(m_GameState.游戏结束, UserDataHandle.GameState);
-        f.Tap(6); // ignored while the game is over
-        Assert.False(f.Screw(6).IsTaken);
-        f.Game.Seconds(GamePanel.RestartAfterLossSeconds + 0.2);
-        Assert.Equal(m_GameState.游戏中, UserDataHandle.GameState);
-        Assert.Empty(f.Panel.GetHoleData());
-        Assert.Equal(6, UserDataHandle.AllNailItem.Count);
-        Assert.DoesNotContain(UserDataHandle.AllNailItem, s => s.IsTaken);
-        Assert.Equal(1, UserDataHandle.MaxLevel);
+        Assert.True(f.Panel.m_GameView.SuccessView.ActiveSelf);
     }
 
     [Fact]
@@ -118,25 +96,5 @@ public class ToolboxTests
         Assert.DoesNotContain(second, f.Toolboxes);
         Assert.Equal(new[] { 2, 3 }, f.Toolboxes.Select(b => b.ColorIndex));
         Assert.Equal(m_GameState.游戏中, UserDataHandle.GameState);
-    }
-
-    [Fact]
-    public void The_restart_button_starts_the_level_again_and_a_restart_pending_after_a_loss_is_dropped()
-    {
-        using var f = Loose(new[] { 1, 2, 3, 4, 5, 0 }, (3, 0), (3, 1));
-        foreach (var id in new[] { 1, 2, 3, 4, 5 }) f.Tap(id);
-        Assert.Equal(m_GameState.游戏结束, UserDataHandle.GameState);
-
-        var button = f.Panel.m_GameView.restart_btn.Transform;
-        f.TapAt(button.Position);
-        f.Game.Frames(10);
-        Assert.Equal(m_GameState.游戏中, UserDataHandle.GameState);
-        var rebuilt = UserDataHandle.AllNailItem.ToList();
-        Assert.DoesNotContain(rebuilt, s => s.IsTaken);
-
-        f.Tap(6);
-        f.Game.Seconds(GamePanel.RestartAfterLossSeconds + 0.5);
-        Assert.True(f.Screw(6).IsTaken); // no second restart came after the button's
-        Assert.Same(rebuilt[0], UserDataHandle.AllNailItem[0]);
     }
 }

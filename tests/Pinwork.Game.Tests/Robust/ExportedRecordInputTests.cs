@@ -61,7 +61,7 @@ public sealed class ExportedRecordInputTests : IDisposable
             if (File.Exists(Written)) File.Delete(Written);
             using var log = new LogCapture();
             var file = ExportedLevelConversion.SaveNewLevelData(105);
-            if (file == null) Assert.NotEmpty(log.Of(EngineLogKind.Error));
+            if (file == null) Assert.Contains(log.Of(EngineLogKind.Error), l => l.StartsWith("exported level OldLevelData/Level 105"));
             else Assert.NotNull(JsonSerializ.DeSerializeToObj<LevelData>(CryptoUtility.DecryptString(File.ReadAllText(file), Pinwork.Game.App.Settings.Constants.CryptoKey)));
         }
     }

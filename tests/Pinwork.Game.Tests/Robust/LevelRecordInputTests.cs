@@ -3,6 +3,9 @@ using Pinwork.Game.Level;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
+using Pinwork.Game.Board;
+using Pinwork.Game.Flow;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Tests.Board;
 using Pinwork.Game.Tests.Support;
 using static Pinwork.Game.Tests.Board.BoardFixture;
@@ -22,8 +25,10 @@ public class LevelRecordInputTests
     public static TheoryData<string, string> Faults => new()
     {
         { "layer scale 0", "Scale" },
+        { "plate depth scale 1e38", "PuzzleTransformData Scale (1, 1, 1E+38) is out of range" },
         { "plate position 2^32", "Position" },
         { "loose screw NaN", "stands at" },
+        { "plate screw carrying infinity", "plate 1 'bar' screw 1 stands at (" },
         { "LayerNailData null", "LayerNailData is null" },
         { "m_LayerDatas null", "m_LayerDatas is null" },
         { "plate without transform", "PuzzleTransformData is null" },
@@ -44,8 +49,10 @@ public class LevelRecordInputTests
         switch (fault)
         {
             case "layer scale 0": layer.LayerTransformData.Scale = new Vector3Data(0, 0, 0); break;
+            case "plate depth scale 1e38": plate.PuzzleTransformData!.Scale = new Vector3Data(1, 1, 1e38f); break;
             case "plate position 2^32": plate.PuzzleTransformData!.Position = new Vector3Data(4294967296f, 0, 0); break;
             case "loose screw NaN": layer.LayerNailData[0].Nail_Pos_X = float.NaN; break;
+            case "plate screw carrying infinity": plate.NailDataS[0].Nail_Pos_X = float.PositiveInfinity; break;
             case "LayerNailData null": layer.LayerNailData = null!; break;
             case "m_LayerDatas null": board.m_LayerDatas = null!; break;
             case "plate without transform": plate.PuzzleTransformData = null; break;
@@ -84,37 +91,28 @@ public class LevelRecordInputTests
     public void A_refused_level_keeps_the_last_board_shows_a_tip_and_leaves_nothing_for_the_next()
     {
         using var f = new BoardFixture();
-        var tips = new TipListener();
-        tips.AddMessageHandler(ECustomMessageType.ShowTips, tips.On);
-        try
-        {
-            f.WriteLevel(1, Good(), GoodBoxes());
-            f.WriteLevel(2, Good(), GoodBoxes());
-            // Infinity cannot come from a writer: it is a number too large in the file's own text.
-            f.RewriteBoard(2, json => json.Replace("\"Scale\":{\"x\":1,\"y\":1,\"z\":1}", "\"Scale\":{\"x\":-1e400,\"y\":1,\"z\":1}"));
-            var third = BoardFixture.Board(Layer(1, new[] { Plate("disc", At(0, 0), Nail(7, 5, 0, 0)) }));
-            f.WriteLevel(3, third, Boxes((1, 5)));
-            var panel = f.Start(1);
+        f.WriteLevel(1, Good(), GoodBoxes());
+        f.WriteLevel(2, Good(), GoodBoxes());
+        // Infinity cannot come from a writer: it is a number too large in the file's own text.
+        f.RewriteBoard(2, json => json.Replace("\"Scale\":{\"x\":1,\"y\":1,\"z\":1}", "\"Scale\":{\"x\":-1e400,\"y\":1,\"z\":1}"));
+        var third = BoardFixture.Board(Layer(1, new[] { Plate("disc", At(0, 0), Nail(7, 5, 0, 0)) }));
+        f.WriteLevel(3, third, Boxes((1, 5)));
+        var panel = f.Start(1);
 
-            UserDataHandle.MaxLevel = 2;
-            panel.ResetGame(false);
-            f.Game.Frames(120);
-            Assert.Equal(new[] { "1", "2", "3" }, UserDataHandle.AllNailItem.Select(s => s.Name).Order());
-            var refusal = Assert.Single(f.Game.Lines("error"));
-            Assert.StartsWith("level 2 (file Nuts_Data_2) is refused:", refusal);
-            Assert.Single(tips.Texts);
+        UserDataHandle.MaxLevel = 2;
+        panel.ResetGame(false);
+        f.Game.Frames(120);
+        Assert.Equal(new[] { "1", "2", "3" }, UserDataHandle.AllNailItem.Select(s => s.Name).Order());
+        var refusal = Assert.Single(BoardErrors(f));
+        Assert.StartsWith("level 2 (file Nuts_Data_2) is refused:", refusal);
+        Assert.Single(f.Game.Lines("info"), l => l == Tools.TipsLogTag + GamePanel.RefusedLevelTipText);
 
-            UserDataHandle.MaxLevel = 3;
-            panel.ResetGame(false);
-            f.Game.Frames(120);
-            Assert.Equal(new[] { "7" }, UserDataHandle.AllNailItem.Select(s => s.Name));
-            Assert.Equal(3, UserDataHandle.m_LevelData!.LevelID);
-            Assert.Single(f.Game.Lines("error"));
-        }
-        finally
-        {
-            tips.RemoveAllMessageHandler();
-        }
+        UserDataHandle.MaxLevel = 3;
+        panel.ResetGame(false);
+        f.Game.Frames(120);
+        Assert.Equal(new[] { "7" }, UserDataHandle.AllNailItem.Select(s => s.Name));
+        Assert.Equal(3, UserDataHandle.m_LevelData!.LevelID);
+        Assert.Single(BoardErrors(f));
     }
 
     [Fact]
@@ -128,7 +126,7 @@ public class LevelRecordInputTests
         f.Start(5);
         Assert.Equal(3, UserDataHandle.AllNailItem.Count);
         Assert.Equal(1, UserDataHandle.m_LevelData!.LevelID);
-        Assert.Contains(f.Game.Lines("error"), l => l.Contains("no picture NewImages/ghost"));
+        Assert.Contains(BoardErrors(f), l => l.Contains("no picture NewImages/ghost"));
     }
 
     [Fact]
@@ -149,18 +147,50 @@ public class LevelRecordInputTests
             f.Game.Log.Clear();
             panel.ResetGame(false);
             f.Game.Frames(60);
-            var errors = f.Game.Lines("error").ToList();
-            // Besides the refusal, only the parser's own line and the missing toolbox file's may appear.
-            Assert.True(errors.All(l => l.StartsWith("level 2 (file Nuts_Data_2) is refused:") || l.Contains("异常信息打印")
-                                        || l.EndsWith("is missing from the packaged resources")),
+            var errors = BoardErrors(f).ToList();
+            Assert.True(errors.Count == 0 || (errors.Count == 1 && errors[0].StartsWith("level 2 (file Nuts_Data_2) is refused:")),
                 $"{kind}: {string.Join(" | ", errors)}\n{text}");
             Assert.NotEmpty(UserDataHandle.AllNailItem);
         }
     }
 
-    private sealed class TipListener : IMsgReceiver
+    /// <summary>
+    /// The error lines of the board. The fixture has no panel registry, so the tip panel that a refusal opens
+    /// cannot load there and says so; that is the fixture's, not the board's.
+    /// </summary>
+    private static List<string> BoardErrors(BoardFixture f) =>
+        f.Game.Lines("error").Where(l => !l.Contains("UIID:" + (int)Pinwork.Game.App.Panels.UIID.TipsPanel)).ToList();
+
+    [Fact]
+    public void Mutants_of_the_shipped_board_and_toolbox_files_read_and_check_without_throwing()
     {
-        public readonly List<string> Texts = new();
-        public void On(params object?[] args) => Texts.Add((string)args[0]!);
+        using var packaged = new PackagedHost();
+        var shipped = LevelFiles.Read(1, LevelSource.Current);
+        Assert.True(shipped.Ok, shipped.Error);
+        using var folder = new TempFolder();
+        var store = new Pinwork.Engine.Resources.ResourceStore(folder.Path);
+        var source = new LevelSource(store, PlainFiles: true, Constants.CryptoKey);
+        var boardFile = Path.Combine(folder.Path, LevelFiles.BoardPath(1, true) + ".json");
+        var boxFile = Path.Combine(folder.Path, LevelFiles.BoxPath(1, true) + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(boardFile)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(boxFile)!);
+        var goodBoard = JsonSerializ.SerializeToJson(shipped.Board!);
+        var goodBoxes = JsonSerializ.SerializeToJson(shipped.Boxes!);
+        bool Picture(string id) => packaged.Host.Resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id) != null;
+
+        var cases = new[] { (boardFile, goodBoard, boxFile, goodBoxes), (boxFile, goodBoxes, boardFile, goodBoard) };
+        foreach (var (mutated, good, other, otherGood) in cases)
+        {
+            File.WriteAllText(other, otherGood);
+            foreach (var (kind, text) in Mutants.OfJson(good))
+            {
+                File.WriteAllText(mutated, text);
+                var read = LevelFiles.Read(1, source);
+                var problem = read.Ok ? LevelRecordCheck.Problem(read.Board, read.Boxes, Picture) : read.Error;
+                // An accepted record holds only what the editor's writer can write back.
+                if (problem == null) JsonSerializ.SerializeToJson(read.Board!);
+                else Assert.False(string.IsNullOrWhiteSpace(problem), kind.ToString());
+            }
+        }
     }
 }

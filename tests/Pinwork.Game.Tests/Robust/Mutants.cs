@@ -23,7 +23,7 @@ public static class Mutants
     public enum ByteKind { BitFlip, Truncate, RandomBytes, ZeroRun, Splice }
 
     /// <summary>Damage to the values of a JSON text.</summary>
-    public enum JsonKind { HugeNumber, NonFinite, DeepNesting, WrongType, Null, DropMember, BitFlip, Truncate }
+    public enum JsonKind { HugeNumber, NonFinite, DeepNesting, WrongType, Null, DropMember, BitFlip, Truncate, RandomBytes }
 
     public static IEnumerable<(ByteKind Kind, byte[] Bytes)> OfBytes(byte[] good, int? count = null)
     {
@@ -83,6 +83,8 @@ public static class Mutants
                 return Encoding.UTF8.GetString(Bytes(Encoding.UTF8.GetBytes(good), ByteKind.BitFlip, random));
             case JsonKind.Truncate:
                 return good[..random.Next(good.Length)];
+            case JsonKind.RandomBytes:
+                return Encoding.UTF8.GetString(Bytes(Encoding.UTF8.GetBytes(good), ByteKind.RandomBytes, random));
         }
         var root = JsonNode.Parse(good);
         if (root == null) return good;

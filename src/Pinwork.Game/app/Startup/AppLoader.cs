@@ -1,4 +1,5 @@
 using Pinwork.Engine.Scene;
+using Pinwork.Game.Cover;
 
 namespace Pinwork.Game.App.Startup;
 
@@ -7,11 +8,12 @@ public sealed class AppLoader : Component
 {
     /// <summary>
     /// Puts the loader into the current scene, with the other components of the first scene (the remote
-    /// configuration, which starts by itself); the application starts with the next frame.
+    /// configuration, which starts by itself, and the loading cover); the application starts with the next frame.
     /// </summary>
     public static AppLoader AddToScene()
     {
         SdkAdapter.FirebaseRemote.AddToScene();
+        BackPanel.Create();
         return new SceneObject(nameof(AppLoader)).AddComponent<AppLoader>();
     }
 

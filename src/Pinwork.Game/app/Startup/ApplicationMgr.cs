@@ -1,5 +1,6 @@
 using System.Collections;
 using Kestrix;
+using Pinwork.Game.Flow;
 using Pinwork.Engine;
 using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
@@ -97,8 +98,10 @@ public sealed class ApplicationMgr : AbstractApplicationMgr<ApplicationMgr>
         yield return null;
     }
 
+    /// <summary>The game: the component with the developer switches starts (its start runs the level self-check when asked).</summary>
     protected override IEnumerator StartGame()
     {
+        _ = Tools.S;
         yield return null;
     }
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrix;
-using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
 using Pinwork.Game.Board;
+using Pinwork.Game.Cover;
 using Pinwork.Game.Platform.Ads;
 using Pinwork.Game.Rules;
 using Pinwork.Game.State;
@@ -12,16 +13,19 @@ namespace Pinwork.Game.Autoplay;
 
 /// <summary>
 /// A built-in player: it takes free screws by tapping their screen points through the engine's input, level
-/// after level, and prints one line per finished attempt ("level N won" or "level N lost", with taps and
-/// seconds). It plans with the rules model (the same search that proves each level winnable), keeps that
-/// model in step with what its taps actually did, and waits for the toolbox bar to settle between taps.
+/// after level, and prints one line per finished attempt ("level N won" or "level N lost", with taps, seconds
+/// and the gold after the level). It plans with the rules model (the same search that proves each level
+/// winnable), keeps that model in step with what its taps actually did, and waits for the toolbox bar to
+/// settle between taps. The views around the board it plays as a player would (AutoPlayer.Views).
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>Game seconds between two taps, so a watcher can follow the play.</summary>
     public float TapInterval = 0.12f;
     /// <summary>Game seconds a planned screw may stay covered by a swinging plate before another is chosen.</summary>
     public float CoveredPatience = 1.5f;
+    /// <summary>Game seconds a guide's text stays before the player confirms it, as a reader would.</summary>
+    public float GuideReadSeconds = 1f;
 
     public Action<string> Print = Console.WriteLine;
     public int LevelsWon { get; private set; }
@@ -32,13 +36,18 @@ public sealed class AutoPlayer : Component
     private int _level;
     private int _taps;
     private double _startTime;
-    private bool _reported;
+    private bool _won;
+    private bool _lostReported;
+    /// <summary>Screws the model took, in order, so that it can be rebuilt with another number of holes.</summary>
+    private readonly List<int> _taken = new();
     private LevelPlay? _model;
     private readonly Queue<int> _plan = new();
     private bool[] _onBoard = Array.Empty<bool>();
     private bool _awaitingTap;
     private double _nextTapTime;
     private double _coveredSince = -1;
+    private SceneObject? _guideTarget;
+    private double _guideSeenAt;
 
     /// <summary>
     /// A full-canvas ad covers the board: the player watches it to the end and closes it, as one who wants the
@@ -69,42 +78,75 @@ public sealed class AutoPlayer : Component
     protected override void Update()
     {
         if (WatchingAd()) return;
+        // The loading cover takes every tap while it is up: a player waits for it to go.
+        if (BackPanel.Current is { IsCovering: true }) return;
         var panel = SceneObject.FindObjectsOfType<GamePanel>().FirstOrDefault();
         var screws = UserDataHandle.AllNailItem;
         if (panel == null || screws.Count == 0 || UserDataHandle.m_LevelData == null) return;
 
         if (!ReferenceEquals(screws[0], _attemptFirstScrew)) BeginAttempt(screws);
-        if (_reported) return;
+        var input = EngineHost.Current.Input;
+        if (input.PendingTaps > 0) return;
+        if (PlayViews(panel)) return;
+        if (_won) return;
 
         if (UserDataHandle.MaxLevel > _level)
         {
-            Report("won");
-            LevelsWon++;
+            Won();
             return;
         }
-        if (UserDataHandle.CheckGameState(m_GameState.游戏结束))
-        {
-            Report("lost");
-            LevelsLost++;
-            return;
-        }
+        if (UserDataHandle.CheckGameState(m_GameState.游戏结束)) return;
 
-        var input = EngineHost.Current.Input;
         if (_awaitingTap)
         {
-            if (input.PendingTaps > 0) return;
             _awaitingTap = false;
             FollowTap(screws);
             _nextTapTime = Now + TapInterval;
         }
-        if (Now < _nextTapTime || !Settled(panel, screws)) return;
+        if (Now < _nextTapTime) return;
+        if (FollowGuide(panel, input)) return;
+        if (!Settled(panel, screws)) return;
+        if (_model != null && _model.Bar.HoleCount != panel.Nails_Hole.Count) Resync(panel.Nails_Hole.Count);
 
         var choice = Choose(screws);
-        if (choice < 0) return;
+        if (choice == Waiting) return;
+        if (choice < 0)
+        {
+            // Every free screw would lose: a drill adds the hole that saves the level, else the loss comes.
+            if (TryDrill(panel)) return;
+            choice = AnyFree(screws);
+            if (choice < 0) return;
+        }
         var at = screws[choice].Transform.Position;
         input.QueueTap(new Vector2(at.X, at.Y));
         _awaitingTap = true;
         _taps++;
+    }
+
+    /// <summary>
+    /// While a guide waits for a tap, the player taps where it points: the screw under the hand once the bar
+    /// has settled, a confirm button after a moment's reading. True while a guide is up.
+    /// </summary>
+    private bool FollowGuide(GamePanel panel, Pinwork.Engine.Input.InputRouter input)
+    {
+        var target = panel.m_GameViewHandle?.GuideTapTarget;
+        if (target == null)
+        {
+            _guideTarget = null;
+            return false;
+        }
+        if (target != _guideTarget)
+        {
+            _guideTarget = target;
+            _guideSeenAt = Now;
+        }
+        var isScrew = target.GetComponent<Nail_Item>() != null;
+        if (isScrew ? !Settled(panel, UserDataHandle.AllNailItem) : Now - _guideSeenAt < GuideReadSeconds) return true;
+        var at = target.Transform.Position;
+        input.QueueTap(new Vector2(at.X, at.Y));
+        _awaitingTap = true;
+        _taps++;
+        return true;
     }
 
     private void BeginAttempt(List<Nail_Item> screws)
@@ -113,7 +155,9 @@ public sealed class AutoPlayer : Component
         _level = UserDataHandle.MaxLevel;
         _taps = 0;
         _startTime = Now;
-        _reported = false;
+        _won = false;
+        _lostReported = false;
+        _taken.Clear();
         _awaitingTap = false;
         _coveredSince = -1;
         _nextTapTime = Now + TapInterval;
@@ -171,6 +215,7 @@ public sealed class AutoPlayer : Component
                 if (_plan.Count > 0 && _plan.Peek() == i) _plan.Dequeue();
                 else deviated = true;
                 _model?.Take(i);
+                _taken.Add(i);
             }
             _onBoard[i] = now;
         }
@@ -186,7 +231,15 @@ public sealed class AutoPlayer : Component
         return !screws.Any(s => tweens.IsTweening(s.Transform));
     }
 
-    /// <summary>The planned screw when it is free on the board; otherwise the best free screw the model allows.</summary>
+    /// <summary>What <see cref="Choose"/> gives while a planned screw is covered for a moment.</summary>
+    private const int Waiting = -1;
+    /// <summary>What <see cref="Choose"/> gives when every free screw would lose.</summary>
+    private const int NoSafeScrew = -2;
+
+    /// <summary>
+    /// The planned screw when it is free on the board; otherwise the best free screw the model allows;
+    /// <see cref="Waiting"/> or <see cref="NoSafeScrew"/> when there is none to tap now.
+    /// </summary>
     private int Choose(List<Nail_Item> screws)
     {
         if (_plan.Count > 0)
@@ -199,7 +252,7 @@ public sealed class AutoPlayer : Component
             }
             // A swinging plate may pass over it for a moment: wait a little before changing the plan.
             if (_coveredSince < 0) _coveredSince = Now;
-            if (Now - _coveredSince < CoveredPatience) return -1;
+            if (Now - _coveredSince < CoveredPatience) return Waiting;
         }
         _coveredSince = -1;
         var best = -1;
@@ -228,13 +281,31 @@ public sealed class AutoPlayer : Component
             var rest = new LevelSolver().FindBestLine(trial);
             if (rest != null) foreach (var s in rest.Taps) _plan.Enqueue(s);
         }
-        return best;
+        return best >= 0 ? best : NoSafeScrew;
     }
 
+    /// <summary>The line of a finished attempt, with the gold after it.</summary>
     private void Report(string outcome)
     {
-        _reported = true;
         var seconds = (Now - _startTime).ToString("0.0", CultureInfo.InvariantCulture);
-        Print($"level {_level} {outcome} ({_taps} taps, {seconds} s)");
+        Print($"level {_level} {outcome} ({_taps} taps, {seconds} s, gold {UserDataHandle.Gold})");
+    }
+
+    /// <summary>A free screw, any; used when every choice loses.</summary>
+    private static int AnyFree(List<Nail_Item> screws)
+    {
+        for (var i = 0; i < screws.Count; i++)
+            if (OnBoard(screws[i]) && screws[i].IsUncovered()) return i;
+        return -1;
+    }
+
+    /// <summary>Rebuilds the model with the bar's real number of holes and the screws taken so far.</summary>
+    private void Resync(int holes)
+    {
+        if (_model == null) return;
+        var model = new LevelPlay(_model.Coverage, UserDataHandle.m_BxoData!, holes);
+        foreach (var s in _taken) model.Take(s);
+        _model = model;
+        Replan();
     }
 }

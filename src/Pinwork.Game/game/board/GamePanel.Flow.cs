@@ -1,19 +1,19 @@
-using System.Globalization;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
 using Pinwork.Game.Flow;
+using Pinwork.Game.Level.Editor;
 using Pinwork.Game.State;
 using Pinwork.Game.View;
 
 namespace Pinwork.Game.Board;
 
-/// <summary>The panel's screen set-up, top-bar texts, restart and loss.</summary>
+/// <summary>The panel's screen set-up, top-bar texts, the loss with its failure view, and the restart.</summary>
 public sealed partial class GamePanel
 {
-    /// <summary>How long the board stays after a loss before the level starts again.</summary>
-    public const float RestartAfterLossSeconds = 1.2f;
+    /// <summary>The failure view draws at this sorting order of its layer.</summary>
+    public const int FailViewSortingOrder = 9;
 
     protected override void OnUIInit()
     {
@@ -34,38 +34,55 @@ public sealed partial class GamePanel
         GameStart();
     }
 
+    /// <summary>Clears the top bar of the screen's unsafe top edge, and writes the fixed price and reward labels.</summary>
     private void UIStart()
     {
+        var host = EngineHost.Current;
+        var screen = host.Screen;
+        var scale = screen.PixelSize.Y / host.ReferenceSize.Y;
+        var inset = scale > 0 ? (screen.PixelSize.Y - screen.SafeAreaMax.Y) / scale : 0f;
+        var top = m_GameView.Top;
+        top.AnchoredPosition = new System.Numerics.Vector2(0, inset);
+        top.SizeDelta += new System.Numerics.Vector2(0, inset);
         BoxSumX = -m_GameView.box_sum.Size.X / 2f;
+        m_GameView.Next_btn_shortText.Text = NumberText.Of(UserDataHandle.SuccessLevel_Gold);
+        m_GameView.Next_btn_longText.Text = NumberText.Of(UserDataHandle.SuccessLevel_Gold);
+        m_GameView.pro_drill_GetGold_Number.Text = NumberText.Of(UserDataHandle.Drill_Gold);
+        m_GameView.pro_box_GetGold_Number.Text = NumberText.Of(UserDataHandle.Doublebox_Gold);
+        m_GameView.addgoldNumberText.Text = NumberText.Of(UserDataHandle.ResertGame_Gold);
     }
 
-    /// <summary>Gold, level title and the hard-level look of the top bar.</summary>
+    /// <summary>Gold, level title, lock texts, the hard-level look of the top bar and the prop buttons.</summary>
     public void InitUI()
     {
-        m_GameView.gold_Text.Text = UserDataHandle.Gold.ToString(CultureInfo.InvariantCulture);
-        var format = I18NMgr.S.GetCurrentLanguageStr("game_page_level", "Level {0}");
-        m_GameView.Level_Text.Text = FormatLevel(format, UserDataHandle.MaxLevel);
+        m_GameView.gold_Text.Text = NumberText.Of(UserDataHandle.Gold);
+        var i18n = I18NMgr.S;
+        m_GameView.Level_Text.Text = FormatNumber(i18n.GetCurrentLanguageStr("game_page_level", "Level {0}"), UserDataHandle.MaxLevel);
+        var lockFormat = i18n.GetCurrentLanguageStr("game_page_prop_level", "Unlocks at level {0}");
+        m_GameView.Property1_lock_Text.Text = FormatNumber(lockFormat, GameViewHandle.DrillUnlockLevel);
+        m_GameView.Property2_lock_Text.Text = FormatNumber(lockFormat, GameViewHandle.DoubleBoxUnlockLevel);
         var hard = UserDataHandle.GetHardState();
         m_GameView.TopUI.Picture = hard ? m_GameView.TopHardimage : m_GameView.Topimage;
         m_GameView.LevelUI.Picture = hard ? m_GameView.LevelHardimage : m_GameView.Levelimage;
+        m_GameViewHandle.CheckPropertyState();
     }
 
-    /// <summary>Fills "{0}" of a level title; a text without a place for the number gets it appended.</summary>
-    private static string FormatLevel(string format, int level)
+    /// <summary>Fills "{0}" of a text; a text without a place for the number gets it appended.</summary>
+    private static string FormatNumber(string format, int value)
     {
-        var number = level.ToString(CultureInfo.InvariantCulture);
+        var number = NumberText.Of(value);
         return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", number, StringComparison.Ordinal) : format + " " + number;
     }
 
     private void RefreshGold_Event(params object?[] param)
     {
-        m_GameView.gold_Text.Text = UserDataHandle.Gold.ToString(CultureInfo.InvariantCulture);
+        m_GameView.gold_Text.Text = NumberText.Of(UserDataHandle.Gold);
     }
 
-    /// <summary>Tears the board down and starts the current level again.</summary>
+    /// <summary>Tears the board down and starts the current level again (after a win: the next level).</summary>
     public void ResetGame(bool _resert)
     {
-        // Whatever the old board still had pending (a bar advance, a next level, a restart) ends with it.
+        // Whatever the old board still had pending (a bar advance, the next level, a drilled hole) ends with it.
         StopAllRoutines();
         m_GameViewHandle.CancelPending();
         UserDataHandle.SetGameState(m_GameState.游戏中);
@@ -79,24 +96,40 @@ public sealed partial class GamePanel
         if (_resert) EventDataHandle.ReportLevelStart(UserDataHandle.MaxLevel);
     }
 
-    /// <summary>A screw had to go to a hole and every hole is taken: the level is lost and starts again.</summary>
+    /// <summary>
+    /// A screw had to go to a hole and every hole is taken. With the bar at its most holes the level starts again
+    /// at once with a tip; otherwise the failure view offers a revive or a restart.
+    /// </summary>
     public void GameFail()
     {
         if (UserDataHandle.CheckGameState(m_GameState.游戏结束)) return;
         UserDataHandle.SetGameState(m_GameState.游戏结束);
+        var level = UserDataHandle.MaxLevel;
+        if (Nails_Hole.Count > UserDataHandle.m_NailCount_Max - 1)
+        {
+            EventDataHandle.Event_Handle(EventDataHandle.game_fail_toast, level);
+            EventDataHandle.Event_Handle(EventDataHandle.gamepage_fail_restart, level);
+            ResetGame(false);
+            Tools.ShowTips(I18NMgr.S.GetCurrentLanguageStr(GameViewHandle.HoleLimitTipKey));
+            return;
+        }
+        m_GameView.failMask.SetActive(false);
+        m_GameView.fail_hand.SetActive(false);
+        m_GameView.FailView.SetActive(true);
+        m_GameView.FailCanvas.SortingOrder = FailViewSortingOrder;
+        CheckResrtPanel();
         AudioMgr.S?.PlaySoundShoot(UserDataHandle.gamefail);
-        FlashFullHoles();
-        EventDataHandle.Event_Handle(EventDataHandle.game_fail_show, UserDataHandle.MaxLevel);
-        m_GameViewHandle.RestartAfterLoss(RestartAfterLossSeconds);
+        EventDataHandle.Event_Handle(EventDataHandle.game_fail_show, level);
     }
 
-    /// <summary>The full hole bar blinks red while the lost board is still shown.</summary>
-    private void FlashFullHoles()
+    /// <summary>The revive button: its gold price when the player has enough, else its watch-an-ad badge.</summary>
+    public void CheckResrtPanel()
     {
-        var tray = m_GameView.HoleTray;
-        EngineHost.Current.Tweens.Run(0.4f, p => tray.Color = new Pinwork.Engine.Rendering.Rgba(1f, 1f - 0.45f * p, 1f - 0.45f * p, 1f), tray)
-            .SetLoops(3, Pinwork.Engine.Tweening.LoopType.Yoyo)
-            .OnComplete(() => tray.Color = Pinwork.Engine.Rendering.Rgba.White);
+        m_GameView.fuhuo.SetActive(true);
+        var byGold = UserDataHandle.Gold >= UserDataHandle.ResertGame_Gold;
+        m_GameView.addslot.SetActive(byGold);
+        m_GameView.addgoldNumber.SetActive(byGold);
+        m_GameView.fuhuo_ads.SetActive(!byGold);
     }
 
     protected override void OnEnable()
@@ -128,7 +161,9 @@ public sealed partial class GamePanel
     {
         base.Update();
         // Development shortcut: C opens a double pair without payment while a toolbox is waiting.
-        if (EngineHost.Current.Input.GetKeyDown(Key.C) && OpenBoxItem.Count > 1 && !OpenBoxItem.Last().GetOpen())
+        if (EngineHost.Current.Input.GetKeyDown(Key.C) && OpenBoxItem.Count > 1 && !OpenBoxItem[^1].GetOpen())
             Double_box_btn_Event();
+        // A play-test from the level editor ends with its key.
+        if (EngineHost.Current.Input.GetKeyDown(LevelEditorPanel.BackToEditorKey)) LevelEditorPanel.ReturnFromPlaytest();
     }
 }

@@ -65,6 +65,7 @@ public sealed partial class GamePanel
         {
             screw.SetSortingOrder(BoardSorting.ScrewInHole);
             screw.PlayAnimation(false);
+            m_GameViewHandle.FristSlot(m_GameView.HoleSum.SceneObject.Children.Count);
         });
         if (checkGameOver && HolesFull()) GameFail();
     }

@@ -1,5 +1,6 @@
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
@@ -10,7 +11,7 @@ namespace Pinwork.Game.Board;
 /// The panel's level records: read, checked before anything is built, and, when a level is refused, replaced
 /// by the last pair that built well, so the player always has a board to play.
 /// </summary>
-public sealed partial class GamePanel : IMsgSender
+public sealed partial class GamePanel
 {
     /// <summary>The text key of the tip shown when a level's files are refused.</summary>
     public const string RefusedLevelTipKey = "level_refused_tip";
@@ -29,56 +30,56 @@ public sealed partial class GamePanel : IMsgSender
     private bool TakeLevelRecords()
     {
         var level = UserDataHandle.MaxLevel;
-        var file = GetCustomValue(level);
-        var problem = ReadChecked(file);
+        var records = ReadChecked(level, out var problem);
         if (problem == null)
         {
-            if (LevelRecordCheck.Imbalance(UserDataHandle.m_LevelData!, UserDataHandle.m_BxoData!) is { } imbalance)
-                Log.w($"level {level} (file Nuts_Data_{file}) does not balance: {imbalance}");
-            m_AcceptedBoard = UserDataHandle.m_LevelData;
-            m_AcceptedBoxes = UserDataHandle.m_BxoData;
+            Accept(records);
+            if (LevelRecordCheck.Imbalance(records.Board!, records.Boxes!) is { } imbalance)
+                Log.w($"level {level} (file Nuts_Data_{records.FileNumber}) does not balance: {imbalance}");
             return true;
         }
 
-        Log.e($"level {level} (file Nuts_Data_{file}) is refused: {problem}");
+        Log.e($"level {level} (file Nuts_Data_{records.FileNumber}) is refused: {problem}");
         ShowRefusedTip();
-        // Nothing of the refused records stays in the game state.
+        // Nothing of the refused records reaches the game state: the last accepted pair is played again.
         UserDataHandle.m_LevelData = m_AcceptedBoard;
         UserDataHandle.m_BxoData = m_AcceptedBoxes;
         if (m_AcceptedBoard != null && m_AcceptedBoxes != null) return true;
 
-        if (file != 1 && ReadChecked(1) is var first && first == null)
+        if (records.FileNumber != 1)
         {
-            m_AcceptedBoard = UserDataHandle.m_LevelData;
-            m_AcceptedBoxes = UserDataHandle.m_BxoData;
-            return true;
+            var first = ReadChecked(1, out var firstProblem);
+            if (firstProblem == null)
+            {
+                Accept(first);
+                return true;
+            }
         }
-        UserDataHandle.m_LevelData = null;
-        UserDataHandle.m_BxoData = null;
         Log.e($"level {level}: no level can be built; the board stays as it is");
         return false;
     }
 
-    /// <summary>Reads both records of a file number; null when they can be built, else what is wrong.</summary>
-    private static string? ReadChecked(int file)
+    private void Accept(LevelRecords records)
     {
-        try
-        {
-            UserDataHandle.CheckGameLevelData(file, false);
-            if (UserDataHandle.m_LevelData is { } board) UserDataHandle.CheckGameBoxData(board.LevelID, false);
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-        var resources = EngineHost.Current.Resources;
-        return LevelRecordCheck.Problem(UserDataHandle.m_LevelData, UserDataHandle.m_BxoData,
-            id => resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id) != null);
+        m_AcceptedBoard = UserDataHandle.m_LevelData = records.Board;
+        m_AcceptedBoxes = UserDataHandle.m_BxoData = records.Boxes;
     }
 
-    private void ShowRefusedTip()
+    /// <summary>Both records of a level, read without touching the game state; the problem is null when they can be built.</summary>
+    private static LevelRecords ReadChecked(int level, out string? problem)
     {
-        var text = I18NMgr.S.GetCurrentLanguageStr(RefusedLevelTipKey, RefusedLevelTipText);
-        this.DispatchMessage(ECustomMessageType.ShowTips, text);
+        var records = LevelFiles.Read(level);
+        if (!records.Ok)
+        {
+            problem = records.Error;
+            return records;
+        }
+        var resources = EngineHost.Current.Resources;
+        problem = LevelRecordCheck.Problem(records.Board, records.Boxes,
+            id => resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id) != null);
+        return records;
     }
+
+    private static void ShowRefusedTip() =>
+        Tools.ShowTips(I18NMgr.S.GetCurrentLanguageStr(RefusedLevelTipKey, RefusedLevelTipText));
 }

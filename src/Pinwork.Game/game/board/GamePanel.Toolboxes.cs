@@ -52,6 +52,7 @@ public sealed partial class GamePanel
     public bool SelectItem_Event(SceneObject? screw, ref bool _boxFull, bool CheckHold)
     {
         if (screw == null) return false;
+        m_GameViewHandle.Hand_FristGuid(screw);
         _itemData = screw.GetComponent<Nail_Item>();
         if (_itemData == null) return false;
         var state = UserDataHandle.S;
@@ -111,11 +112,12 @@ public sealed partial class GamePanel
         return true;
     }
 
-    /// <summary>Full toolboxes leave; 0.7 s and a frame later the bar advances.</summary>
+    /// <summary>Full toolboxes leave; a frame later the prop buttons are refreshed, 0.7 s after that the bar advances.</summary>
     private IEnumerator FlyBox()
     {
         BoxFullHandle();
         yield return null;
+        m_GameViewHandle.CheckPropertyState();
         yield return new Pinwork.Engine.Routines.WaitForSeconds(0.7f);
         BoxFull();
     }

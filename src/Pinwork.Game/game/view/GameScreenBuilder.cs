@@ -1,18 +1,20 @@
 using System.Numerics;
-using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Physics;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
 using Pinwork.Game.Board;
+using Pinwork.Game.Guide;
 using Pinwork.Game.State;
 
 namespace Pinwork.Game.View;
 
 /// <summary>
-/// Builds the game screen under the game panel's object: backdrop, top bar, toolbox bar, hole bar and the
-/// board area, and registers the templates the board clones (screw, layer, plate, toolbox, hole).
+/// Builds the game screen under the game panel's object: backdrop, top bar, toolbox bar, hole bar, the
+/// board area, the prop buttons and the views around the board, and registers the templates the board
+/// clones (screw, layer, plate, toolbox, hole, coin).
 /// Positions are canvas units of the 1080 x 1920 reference screen, y up.
 /// </summary>
 public static class GameScreenBuilder
@@ -34,7 +36,9 @@ public static class GameScreenBuilder
     public static readonly Vector2 ToolboxBarCentre = new(720, 1590);
     public static readonly Vector2 HoleBarCentre = new(540, 1420);
     /// <summary>Centre of the board area (the space below the bars).</summary>
-    public static readonly Vector2 BoardCentre = new(540, 720);
+    public static readonly Vector2 BoardCentre = new(540, 790);
+    /// <summary>Size of the board area, centred on <see cref="BoardCentre"/>.</summary>
+    public static readonly Vector2 BoardAreaSize = new(1080, 1060);
     public const float TopBarHeight = 200f;
 
     public static void RegisterTemplates(ResourceStore resources)
@@ -44,6 +48,7 @@ public static class GameScreenBuilder
         resources.RegisterTemplate(UserDataHandle.PuzzleTemplatePath, BuildPlate);
         resources.RegisterTemplate(ToolboxTemplate, BuildToolbox);
         resources.RegisterTemplate(HoleTemplate, BuildHole);
+        CoinBurstBuilder.RegisterTemplate(resources);
     }
 
     /// <summary>Builds the screen under <paramref name="root"/> and points <see cref="GameView"/> at it.</summary>
@@ -56,14 +61,8 @@ public static class GameScreenBuilder
         var screen = new SceneObject("GameScreen", rectTransform: true, parent: root);
         ((RectTransform)screen.Transform).Stretch();
 
-        var backdrop = Sprite("Backdrop", screen, new Vector2(540, 960), resources.LoadPicture(BoardPictures.Backdrop), BoardSorting.Backdrop);
-        backdrop.Size = new Vector2(1080, 1920);
-
-        // The board: PuzzlePanel is placed and scaled per level; Panel receives the layers.
-        var puzzle = new SceneObject("PuzzlePanel", rectTransform: true, parent: screen);
-        view.PuzzlePanel = Place(puzzle, BoardCentre, new Vector2(1080, 1240));
-        var panel = new SceneObject("Panel", rectTransform: true, parent: puzzle);
-        view.Panel = panel.Transform;
+        BuildBackdrop(screen);
+        (view.PuzzlePanel, view.Panel) = BuildBoardArea(screen);
 
         // Hole bar: the tray is beside the holes, so clearing the bar's children keeps it.
         var tray = Sprite("HoleTray", screen, HoleBarCentre, resources.LoadPicture(BoardPictures.HoleTray(UserDataHandle.m_NailCount)), BoardSorting.HoleTray);
@@ -76,8 +75,30 @@ public static class GameScreenBuilder
         var boxes = new SceneObject("box_sum", rectTransform: true, parent: screen);
         view.box_sum = Place(boxes, ToolboxBarCentre, new Vector2(ToolboxBarWidth, ToolboxGeometry.Height));
 
+        PropBarBuilder.Build(view, screen);
+        PropBarBuilder.BuildDrillAnimation(view, screen);
         BuildTopBar(view, screen, resources);
+        SuccessViewBuilder.Build(view, screen);
+        FailViewBuilder.Build(view, screen);
+        GuideScreenBuilder.Build(view, screen);
+        CoinBurstBuilder.Build(view, screen);
         return view;
+    }
+
+    /// <summary>The backdrop behind the board, over the whole screen.</summary>
+    public static void BuildBackdrop(SceneObject screen)
+    {
+        var picture = EngineHost.Current.Resources.LoadPicture(BoardPictures.Backdrop);
+        Sprite("Backdrop", screen, new Vector2(540, 960), picture, BoardSorting.Backdrop).Size = new Vector2(1080, 1920);
+    }
+
+    /// <summary>The board area: PuzzlePanel is placed and scaled per level; Panel receives the layers.</summary>
+    public static (RectTransform PuzzlePanel, Transform Panel) BuildBoardArea(SceneObject screen)
+    {
+        var puzzle = new SceneObject("PuzzlePanel", rectTransform: true, parent: screen);
+        var root = Place(puzzle, BoardCentre, BoardAreaSize);
+        var panel = new SceneObject("Panel", rectTransform: true, parent: puzzle);
+        return (root, panel.Transform);
     }
 
     private static void BuildTopBar(GameView view, SceneObject screen, ResourceStore resources)
@@ -119,8 +140,10 @@ public static class GameScreenBuilder
         view.gold_Text = UiLabel("gold_Text", pill.SceneObject, new Vector2(26, 0), new Vector2(200, 70), 50);
         view.gold_Text.Alignment = TextAnchor.MiddleCenter;
 
-        var restart = UiImage("restart_btn", top, new Vector2(440, rowY), new Vector2(116, 116), resources.LoadPicture(BoardPictures.RestartButton));
+        var restart = UiImage("restart_btn", top, new Vector2(305, rowY), new Vector2(116, 116), resources.LoadPicture(BoardPictures.RestartButton));
         view.restart_btn = restart.SceneObject;
+        var setting = UiImage("setting_btn", top, new Vector2(445, rowY), new Vector2(116, 116), resources.LoadPicture(FlowPictures.SettingButton));
+        view.setting_btn = setting.SceneObject;
     }
 
     private static RectTransform Place(SceneObject obj, Vector2 screenCentre, Vector2 size)

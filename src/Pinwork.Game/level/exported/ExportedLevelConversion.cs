@@ -16,7 +16,7 @@ public static class ExportedLevelConversion
 
     /// <summary>
     /// Converts the packaged exported record "OldLevelData/Level N" and writes it, enciphered, as board file N
-    /// in the writable "LevelDataSave2" folder. A missing or unreadable record ends the conversion with nothing
+    /// in the writable level files ("levels/LevelDataSave2/"). A missing or unreadable record ends the conversion with nothing
     /// written and the current board record unchanged. Returns the file written, or null.
     /// </summary>
     public static string? SaveNewLevelData(int levelNumber)
@@ -28,8 +28,12 @@ public static class ExportedLevelConversion
             Log.e("exported level " + path + " is missing from the packaged resources");
             return null;
         }
-        var exported = JsonSerializ.DeSerializeToObj<GameData>(text);
-        if (exported == null) return null;
+        if (!JsonSerializ.TryDeSerialize<GameData>(text, out var exported, out var error) || exported == null)
+        {
+            // The reader's own line, with the record it could not read.
+            Log.e("exported level " + path + ": " + (error ?? "holds no record") + " 异常信息打印 ");
+            return null;
+        }
         var problem = ShapeProblem(exported);
         LevelData? board = null;
         if (problem == null)

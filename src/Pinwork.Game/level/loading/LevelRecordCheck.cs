@@ -58,7 +58,7 @@ public static class LevelRecordCheck
             if (layer.m_PuzzleData == null) return where + ": m_PuzzleData is null";
             if (layer.LayerNailData == null) return where + ": LayerNailData is null";
             if (layer.m_PuzzleData.Count > MaxPlatesPerLayer) return $"{where} has {layer.m_PuzzleData.Count} plates (at most {MaxPlatesPerLayer})";
-            if (Transform(layer.LayerTransformData, where + " LayerTransformData", required: false) is { } bad) return bad;
+            if (Transform(layer.LayerTransformData, where + " LayerTransformData", required: false, usesDepth: true) is { } bad) return bad;
 
             for (var p = 0; p < layer.m_PuzzleData.Count; p++)
             {
@@ -68,7 +68,7 @@ public static class LevelRecordCheck
                 if (string.IsNullOrWhiteSpace(plate.PuzzleIndex)) return at + " has no PuzzleIndex";
                 at += $" '{plate.PuzzleIndex}'";
                 if (!plateExists(plate.PuzzleIndex)) return at + ": no picture NewImages/" + plate.PuzzleIndex;
-                if (Transform(plate.PuzzleTransformData, at + " PuzzleTransformData", required: true) is { } badPlate) return badPlate;
+                if (Transform(plate.PuzzleTransformData, at + " PuzzleTransformData", required: true, usesDepth: true) is { } badPlate) return badPlate;
                 if (!(float.IsFinite(plate.Puzzle_Pos_X) && float.IsFinite(plate.Puzzle_Pos_Y) && float.IsFinite(plate.Puzzle_Whith)
                       && float.IsFinite(plate.Puzzle_Height) && float.IsFinite(plate.Rotation)))
                     return at + " carries a number that is not finite";
@@ -108,20 +108,25 @@ public static class LevelRecordCheck
     {
         if (nail == null) return where + " is null";
         if (nail.NailClorIndex is < 0 or >= ColourCount) return $"{where} has colour {nail.NailClorIndex} (0 to {ColourCount - 1})";
-        if (Transform(nail.NailTransformData, where + " NailTransformData", required: true) is { } bad) return bad;
-        if (loose && (Offset(nail.Nail_Pos_X) || Offset(nail.Nail_Pos_Y)))
+        if (Transform(nail.NailTransformData, where + " NailTransformData", required: true, usesDepth: false) is { } bad) return bad;
+        // Read for loose screws only, but carried for all: either way it must be a finite number.
+        if ((loose || !float.IsFinite(nail.Nail_Pos_X) || !float.IsFinite(nail.Nail_Pos_Y)) && (Offset(nail.Nail_Pos_X) || Offset(nail.Nail_Pos_Y)))
             return $"{where} stands at ({Text(nail.Nail_Pos_X)}, {Text(nail.Nail_Pos_Y)})";
         if (++count > MaxScrews) return $"the board has more than {MaxScrews} screws";
         return null;
     }
 
-    private static string? Transform(TransformData? t, string where, bool required)
+    /// <summary>
+    /// A placement within the board. <paramref name="usesDepth"/>: the z of its scale goes into the object's
+    /// scale (layers and plates) and must be in range like x and y; for screws z is taken as 1.
+    /// </summary>
+    private static string? Transform(TransformData? t, string where, bool required, bool usesDepth)
     {
         if (t == null) return required ? where + " is null" : null;
         if (t.Position == null || t.Scale == null) return where + " lacks its Position or Scale";
         if (Offset(t.Position.x) || Offset(t.Position.y) || !float.IsFinite(t.Position.z))
             return $"{where} Position ({Text(t.Position.x)}, {Text(t.Position.y)}, {Text(t.Position.z)}) is off the board";
-        if (Scale(t.Scale.x) || Scale(t.Scale.y) || !float.IsFinite(t.Scale.z))
+        if (Scale(t.Scale.x) || Scale(t.Scale.y) || (usesDepth ? Scale(t.Scale.z) : !float.IsFinite(t.Scale.z)))
             return $"{where} Scale ({Text(t.Scale.x)}, {Text(t.Scale.y)}, {Text(t.Scale.z)}) is out of range";
         var q = t.Rotation;
         if (q != null && !(float.IsFinite(q.x) && float.IsFinite(q.y) && float.IsFinite(q.z) && float.IsFinite(q.w)

@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using Kestrix;
+using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Rendering;
+using Pinwork.Engine.Routines;
+using Pinwork.Engine.Scene;
+using Pinwork.Engine.Tweening;
+using Pinwork.Engine;
+using Pinwork.Game.App.Version;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Cover;
+
+/// <summary>
+/// The loading cover of the first scene: it hides the screen while the game starts, with a bar and a
+/// percentage that fill over <see cref="duration"/> seconds, then goes; a safety timer removes it after
+/// <see cref="_Overtime"/> seconds whatever the bar does. It also starts the in-app update check.
+/// </summary>
+public sealed class BackPanel : Component
+{
+    private static readonly string[] s_Percentages = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
+
+    public SceneObject BackSceneObject = null!;
+    public Slider LoadingSlider = null!;
+    public Label jindu = null!;
+    /// <summary>Seconds over which the bar and the label go from 0 to full.</summary>
+    public float duration = 0.5f;
+    /// <summary>Seconds after which the cover is hidden in any case.</summary>
+    public float _Overtime = 5f;
+
+    protected override void Start()
+    {
+        StartRoutine(SafetyTimer());
+        StartRoutine(FillBar());
+        jindu.Text = s_Percentages[0];
+        EngineHost.Current.Tweens.Int(0, 100, duration, p => jindu.Text = s_Percentages[Math.Clamp(p, 0, 100)], jindu)
+            .SetEase(Ease.Linear);
+        GameUpdateManager.S?.OpenCheck();
+    }
+
+    private IEnumerator SafetyTimer()
+    {
+        yield return null;
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(0.1f);
+            _Overtime -= 0.1f;
+            if (_Overtime <= 0)
+            {
+                BackSceneObject.SetActive(false);
+                yield break;
+            }
+        }
+    }
+
+    private IEnumerator FillBar()
+    {
+        var time = EngineHost.Current.Time;
+        LoadingSlider.value = 0;
+        float elapsed = 0;
+        double previous = time.RealTime;
+        while (true)
+        {
+            if (elapsed >= duration)
+            {
+                LoadingSlider.value = 1;
+                BackSceneObject.SetActive(false);
+                yield break;
+            }
+            elapsed += (float)(time.RealTime - previous);
+            previous = time.RealTime;
+            LoadingSlider.value = duration > 0 ? elapsed / duration : 1;
+            yield return new WaitForSecondsRealtime(0.1f);
+        }
+    }
+
+    /// <summary>The cover made last (there is one a run).</summary>
+    public static BackPanel? Current { get; private set; }
+
+    /// <summary>Whether the cover still hides the screen (and takes every tap).</summary>
+    public bool IsCovering => !IsDestroyed && BackSceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    /// <summary>Builds the cover over the whole screen, above everything, and returns its component.</summary>
+    public static BackPanel Create()
+    {
+        var root = new SceneObject(nameof(BackPanel), rectTransform: true);
+        ((RectTransform)root.Transform).Stretch();
+        UiParts.OwnCanvas(root, ScreenLayers.Cover, 0);
+        var panel = root.AddComponent<BackPanel>();
+
+        var cover = new SceneObject("BackSceneObject", rectTransform: true, parent: root);
+        ((RectTransform)cover.Transform).Stretch();
+        // The backdrop takes every tap while the cover is up.
+        var backdrop = cover.AddComponent<Image>();
+        backdrop.Picture = EngineHost.Current.Resources.LoadPicture(UiPictures.CoverBackdrop);
+        backdrop.RaycastTarget = true;
+        panel.BackSceneObject = cover;
+
+        UiParts.Picture("Logo", cover, new Vector2(0, 260), new Vector2(520, 520), UiPictures.CoverLogo);
+        UiParts.Text("Title", cover, new Vector2(0, -90), new Vector2(900, 160), 120, Rgba.White).Text = "Pinwork";
+
+        var bar = UiParts.Picture("LoadingSlider", cover, new Vector2(0, -520), new Vector2(720, 64), UiPictures.BarBack);
+        var fill = UiParts.Picture("Fill", bar.SceneObject, Vector2.Zero, new Vector2(720, 64), UiPictures.BarFill);
+        panel.LoadingSlider = bar.SceneObject.AddComponent<Slider>();
+        panel.LoadingSlider.fillRect = fill.RectTransform;
+        panel.LoadingSlider.value = 0;
+        Current = panel;
+        panel.jindu = UiParts.Text("jindu", cover, new Vector2(0, -610), new Vector2(400, 80), 56, Rgba.White);
+        return panel;
+    }
+}

@@ -1,0 +1,43 @@
+using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.App.Version;
+using Pinwork.Game.Cover;
+using Pinwork.Game.Panels;
+using Pinwork.Game.Tests.Support;
+
+namespace Pinwork.Game.Tests.Panels;
+
+public class BackPanelTests
+{
+    [Fact]
+    public void The_cover_fills_over_half_a_second_then_goes_and_starts_the_update_check()
+    {
+        using var game = new GameHost();
+        var cover = BackPanel.Create();
+        game.Frame();
+        Assert.True(cover.BackSceneObject.ActiveSelf);
+        Assert.True(GameUpdateManager.S!.FristCheck);
+        game.Seconds(0.25);
+        Assert.InRange(cover.LoadingSlider.value, 0.3f, 0.7f);
+        Assert.True(cover.BackSceneObject.ActiveSelf);
+
+        game.Seconds(0.4);
+        Assert.Equal("100%", cover.jindu.Text);
+        Assert.Equal(1f, cover.LoadingSlider.value);
+        Assert.Equal(cover.LoadingSlider.fillRect!.SizeDelta.X, ((RectTransform)cover.LoadingSlider.Transform).Size.X);
+        Assert.False(cover.BackSceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bar_that_never_fills_still_leaves_after_five_seconds()
+    {
+        using var game = new GameHost();
+        var cover = BackPanel.Create();
+        cover.duration = 1000;
+        game.Seconds(4.8);
+        Assert.True(cover.BackSceneObject.ActiveSelf);
+        game.Seconds(0.4);
+        Assert.False(cover.BackSceneObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,136 @@
+using Kestrix;
+using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Rendering;
+using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Board;
+using Pinwork.Game.Panels;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Tests.Panels;
+
+public class SettingPanelTests
+{
+    private static bool ShowsOn(Image button) => button.SceneObject.Children[0].ActiveSelf && !button.SceneObject.Children[1].ActiveSelf;
+
+    private static IReadOnlyList<SceneObject> Entries(SettingPanel panel) =>
+        panel.Content.SceneObject.Children.Where(c => c.ActiveSelf).ToList();
+
+    private static Label Label(SceneObject entry) => entry.Children[0].GetComponent<Label>()!;
+
+    [Fact]
+    public void The_top_bar_settings_button_opens_the_panel_and_reports_the_press()
+    {
+        // Level 2: on a first level 1 the hand guide dims the top bar and keeps its buttons from taps.
+        using var started = new StartedGame(beforeStart: _ => UserDataHandle.MaxLevel = 2);
+        var game = (GamePanel)started.Mgr.FindPanel(UIID.GamePanel)!;
+        started.Tap(game.m_GameView.setting_btn);
+        Assert.NotNull(started.Mgr.FindPanel(UIID.SettingPanel));
+        started.Game.Seconds(1);
+        var firebase = File.ReadAllText(Path.Combine(started.Game.WritableFolder, "analytics", "firebase.jsonl"));
+        Assert.Contains("\"event\":\"gamepage_click_setting\"", firebase);
+    }
+
+    [Fact]
+    public void The_switches_show_and_persist_their_state_and_two_presses_return_to_the_start()
+    {
+        using var started = new StartedGame();
+        var panel = started.Open<SettingPanel>(UIID.SettingPanel);
+        Assert.True(ShowsOn(panel.sound_btn));
+        Assert.True(ShowsOn(panel.vibr_btn));
+
+        started.Tap(panel.sound_btn.SceneObject);
+        Assert.False(AudioMgr.S!.isSoundEnable);
+        Assert.False(ShowsOn(panel.sound_btn));
+        Assert.Equal(0, started.Game.Host.Preferences.GetInt(AudioMgr.SOUND_STATE_RECORD_KEY, 1));
+        started.Tap(panel.sound_btn.SceneObject);
+        Assert.True(AudioMgr.S.isSoundEnable);
+        Assert.True(ShowsOn(panel.sound_btn));
+
+        started.Tap(panel.vibr_btn.SceneObject);
+        Assert.False(CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
+        Assert.False(ShowsOn(panel.vibr_btn));
+        // The stored value is enciphered: the plain text "false" is nowhere in the store's entry.
+        Assert.NotEqual("false", started.Game.Host.Preferences.GetString(AudioMgr.VibrationKey, ""));
+
+        started.Tap(panel.Close_btn.SceneObject);
+        Assert.Null(started.Mgr.FindPanel(UIID.SettingPanel));
+        // A panel opened again reads the stored states.
+        var again = started.Open<SettingPanel>(UIID.SettingPanel);
+        Assert.False(ShowsOn(again.vibr_btn));
+        Assert.True(ShowsOn(again.sound_btn));
+    }
+
+    [Fact]
+    public void The_list_offers_the_seven_languages_by_their_own_names_with_the_current_one_highlighted()
+    {
+        using var started = new StartedGame(beforeStart: g => g.Host.Preferences.SetString(I18NMgr.m_LanSaveKey, "English"));
+        var panel = started.Open<SettingPanel>(UIID.SettingPanel);
+        started.Tap(panel.lang_btn.SceneObject);
+        Assert.True(panel.Languagepanel.ActiveSelf);
+
+        var entries = Entries(panel);
+        Assert.Equal(new[] { "English", "Spanish", "Portuguese", "German", "French", "Japanese", "Korean" }, entries.Select(e => e.Name));
+        Assert.Equal(new[] { "English", "Español", "Português", "Deutsch", "Français", "日本語", "한국어" }, entries.Select(e => Label(e).Text));
+        Assert.Equal(SettingPanel.SelectedLabelColor, Label(entries[0]).Color);
+        Assert.All(entries.Skip(1), e => Assert.Equal(Rgba.White, Label(e).Color));
+        Assert.Equal(panel.langu_Select, entries[0].GetComponent<Image>()!.Picture);
+        Assert.Equal("Confirm", panel.lang_Text.Text);
+
+        // Choosing French previews it in French; closing the list drops the choice.
+        started.Tap(entries[4]);
+        Assert.Equal("French", panel.SelectLanguage);
+        Assert.Equal(SettingPanel.SelectedLabelColor, Label(entries[4]).Color);
+        Assert.Equal(Rgba.White, Label(entries[0]).Color);
+        Assert.Contains("français", panel.launtext.Text);
+        started.Tap(panel.LanguClose_btn);
+        Assert.False(panel.Languagepanel.ActiveSelf);
+        Assert.Equal(AllLanguage.English, I18NMgr.S.language);
+        Assert.Equal("English", panel.SelectLanguage);
+        Assert.Equal("Confirm", panel.lang_Text.Text);
+        Assert.Equal(SettingPanel.SelectedLabelColor, Label(entries[0]).Color);
+    }
+
+    [Fact]
+    public void Confirming_a_language_stores_it_and_every_open_screen_redraws_its_texts()
+    {
+        using var started = new StartedGame(beforeStart: g => g.Host.Preferences.SetString(I18NMgr.m_LanSaveKey, "English"));
+        var game = (GamePanel)started.Mgr.FindPanel(UIID.GamePanel)!;
+        Assert.Equal("Level 1", game.m_GameView.Level_Text.Text);
+        var panel = started.Open<SettingPanel>(UIID.SettingPanel);
+        var title = panel.SceneObject.GetComponentsInChildren<Label>().First(l => l.Name == "Title");
+        Assert.Equal("Settings", title.Text);
+
+        started.Tap(panel.lang_btn.SceneObject);
+        started.Tap(Entries(panel)[5]);
+        Assert.Equal("決定", panel.lang_Text.Text);
+        started.Tap(panel.Confirm_btn);
+
+        Assert.Equal(AllLanguage.Japanese, I18NMgr.S.language);
+        Assert.Equal("Japanese", started.Game.Host.Preferences.GetString(I18NMgr.m_LanSaveKey, ""));
+        Assert.False(panel.Languagepanel.ActiveSelf);
+        Assert.Equal("設定", title.Text);
+        Assert.Equal("レベル 1", game.m_GameView.Level_Text.Text);
+    }
+
+    [Fact]
+    public void A_current_language_without_a_column_highlights_nothing_and_confirming_keeps_it()
+    {
+        using var started = new StartedGame(beforeStart: g => g.Host.Preferences.SetString(I18NMgr.m_LanSaveKey, "Indonesian"));
+        var panel = started.Open<SettingPanel>(UIID.SettingPanel);
+        started.Tap(panel.lang_btn.SceneObject);
+        Assert.All(Entries(panel), e => Assert.Equal(Rgba.White, Label(e).Color));
+        started.Tap(panel.Confirm_btn);
+        Assert.Equal(AllLanguage.Indonesian, I18NMgr.S.language);
+        Assert.DoesNotContain(started.Game.Lines("error"), l => l.Contains("not valid"));
+
+        // A name that is no language is refused with the enumeration's message and changes nothing.
+        panel.SelectLanguage = "Klingon";
+        panel.Languagepanel.SetActive(true);
+        started.Tap(panel.Confirm_btn);
+        Assert.Contains("The value 'Klingon' is not valid for enum AllLanguage", started.Game.Lines("error"));
+        Assert.Equal(AllLanguage.Indonesian, I18NMgr.S.language);
+        Assert.True(panel.Languagepanel.ActiveSelf);
+    }
+}
