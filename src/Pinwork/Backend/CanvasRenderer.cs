@@ -133,16 +133,47 @@ internal sealed class CanvasRenderer : IDisposable
             DrawQuad(c);
             return;
         }
-        var texture = _textures.Get(c.Picture);
+        var texture = _textures.Get(c.Picture, out var coverage);
         float w = c.Picture.Width, h = c.Picture.Height;
         // An empty source rectangle means the whole picture; a negative width or height mirrors it.
         bool wholePicture = c.SrcW == 0 && c.SrcH == 0;
+        if (wholePicture && coverage != null)
+        {
+            DrawBands(texture.Id, in c, coverage, w, h);
+            return;
+        }
         float u0 = wholePicture ? 0 : c.SrcX / w;
         float v0 = wholePicture ? 0 : c.SrcY / h;
         float u1 = wholePicture ? 1 : (c.SrcX + c.SrcW) / w;
         float v1 = wholePicture ? 1 : (c.SrcY + c.SrcH) / h;
         // Corners run bottom-left, bottom-right, top-right, top-left; picture rows run top to bottom.
         Quad(texture.Id, c.Color, c.C0, c.C1, c.C2, c.C3, u0, v1, u1, v1, u1, v0, u0, v0);
+    }
+
+    /// <summary>A whole picture drawn as its bands only: the same mapping of texels to the sprite's corners, less area.</summary>
+    private void DrawBands(uint textureId, in DrawCommand c, SpriteCoverage coverage, float w, float h)
+    {
+        for (int r = 0; r < coverage.BandDrawn.Length; r++)
+        {
+            if (!coverage.BandDrawn[r]) continue;
+            float tTop = coverage.LineY[r] / h, tBottom = coverage.LineY[r + 1] / h;
+            float lTop = coverage.LineLeft[r] / w, rTop = coverage.LineRight[r] / w;
+            float lBottom = coverage.LineLeft[r + 1] / w, rBottom = coverage.LineRight[r + 1] / w;
+            Quad(textureId, c.Color,
+                OnSprite(in c, lBottom, tBottom), OnSprite(in c, rBottom, tBottom), OnSprite(in c, rTop, tTop), OnSprite(in c, lTop, tTop),
+                lBottom, tBottom, rBottom, tBottom, rTop, tTop, lTop, tTop);
+        }
+    }
+
+    /// <summary>
+    /// The canvas point of a texel position (s across, t down, both 0 to 1). A band edge shared by two bands
+    /// is worked out from the same numbers for both, so they meet exactly.
+    /// </summary>
+    private static Vector2 OnSprite(in DrawCommand c, float s, float t)
+    {
+        var top = c.C3 + (c.C2 - c.C3) * s;
+        var bottom = c.C0 + (c.C1 - c.C0) * s;
+        return top + (bottom - top) * t;
     }
 
     private void DrawQuad(DrawCommand c) =>

@@ -9,9 +9,10 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// <summary>Pictures at least this large in either direction get mipmaps: they are often drawn smaller.</summary>
     private const int MipmapMinimumSize = 64;
 
-    private sealed class Handle(Texture2D texture)
+    private sealed class Handle(Texture2D texture, SpriteCoverage? coverage)
     {
         public readonly Texture2D Texture = texture;
+        public readonly SpriteCoverage? Coverage = coverage;
     }
 
     private readonly List<Texture2D> _uploaded = new();
@@ -24,15 +25,17 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// </param>
     public PictureTextures(bool blendMipmapLevels) => _blendMipmapLevels = blendMipmapLevels;
 
-    public Texture2D Get(Picture picture)
+    /// <param name="coverage">The bands worth drawing instead of the whole picture (null: draw it whole).</param>
+    public Texture2D Get(Picture picture, out SpriteCoverage? coverage)
     {
-        if (picture.BackendHandle is Handle handle)
-            return handle.Texture;
-
-        var texture = Upload(picture);
-        picture.BackendHandle = new Handle(texture);
-        _uploaded.Add(texture);
-        return texture;
+        if (picture.BackendHandle is not Handle handle)
+        {
+            handle = new Handle(Upload(picture), SpriteCoverage.Of(picture));
+            picture.BackendHandle = handle;
+            _uploaded.Add(handle.Texture);
+        }
+        coverage = handle.Coverage;
+        return handle.Texture;
     }
 
     private Texture2D Upload(Picture picture)
