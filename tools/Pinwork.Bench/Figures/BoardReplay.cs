@@ -35,7 +35,7 @@ internal static class BoardReplay
             run.Step();
         }
         var before = GameRun.BoardMark;
-        input.QueueTap(LevelStart.RestartButton);
+        input.QueueTap(LevelStart.RestartButton());
         for (int i = 0; i < 10 && ReferenceEquals(GameRun.BoardMark, before); i++) run.Step();
         if (ReferenceEquals(GameRun.BoardMark, before)) return null;
 

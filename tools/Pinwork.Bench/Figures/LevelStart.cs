@@ -10,8 +10,12 @@ namespace Pinwork.Bench.Figures;
 /// </summary>
 internal static class LevelStart
 {
-    /// <summary>Where the top bar's restart button is, in canvas units.</summary>
-    public static readonly Vector2 RestartButton = new(540 + 440, 1920 - 92);
+    /// <summary>Where the top bar's restart button is now, in canvas units (a button's world position is its canvas point).</summary>
+    public static Vector2 RestartButton()
+    {
+        var at = Pinwork.Game.View.GameView.S!.restart_btn.Transform.Position;
+        return new Vector2(at.X, at.Y);
+    }
 
     public sealed record Result(int Level, int BoardFrame, double ColdMs, double[] InPlayMs);
 
@@ -34,7 +38,7 @@ internal static class LevelStart
         {
             for (int i = 0; i < 30; i++) run.Step();
             var before = GameRun.BoardMark;
-            run.Host.Input.QueueTap(RestartButton);
+            run.Host.Input.QueueTap(RestartButton());
             for (int i = 0; i < 10; i++)
             {
                 double frame = TimedStep(run);

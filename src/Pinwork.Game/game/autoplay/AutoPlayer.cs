@@ -75,12 +75,23 @@ public sealed partial class AutoPlayer : Component
 
     private static double Now => EngineHost.Current.Time.Time;
 
+    private GamePanel? _panel;
+
+    /// <summary>The game panel, looked up again only once the one known has gone: a search of the scene each frame would allocate.</summary>
+    private GamePanel? GamePanelInScene()
+    {
+        if (_panel is { IsDestroyed: false } && _panel.SceneObject.ActiveInHierarchy) return _panel;
+        var found = SceneObject.FindObjectsOfType<GamePanel>();
+        _panel = found.Count > 0 ? found[0] : null;
+        return _panel;
+    }
+
     protected override void Update()
     {
         if (WatchingAd()) return;
         // The loading cover takes every tap while it is up: a player waits for it to go.
         if (BackPanel.Current is { IsCovering: true }) return;
-        var panel = SceneObject.FindObjectsOfType<GamePanel>().FirstOrDefault();
+        var panel = GamePanelInScene();
         var screws = UserDataHandle.AllNailItem;
         if (panel == null || screws.Count == 0 || UserDataHandle.m_LevelData == null) return;
 
@@ -227,8 +238,11 @@ public sealed partial class AutoPlayer : Component
     {
         if (UserDataHandle.S.MoveBoxState || panel.OpenBoxItem.Count == 0 || !panel.OpenBoxItem[0].GetOpen()) return false;
         var tweens = EngineHost.Current.Tweens;
-        if (panel.OpenBoxItem.Any(b => tweens.IsTweening(b.Transform))) return false;
-        return !screws.Any(s => tweens.IsTweening(s.Transform));
+        foreach (var box in panel.OpenBoxItem)
+            if (tweens.IsTweening(box.Transform)) return false;
+        for (int i = 0; i < screws.Count; i++)
+            if (tweens.IsTweening(screws[i].Transform)) return false;
+        return true;
     }
 
     /// <summary>What <see cref="Choose"/> gives while a planned screw is covered for a moment.</summary>
