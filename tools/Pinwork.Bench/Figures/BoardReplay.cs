@@ -79,6 +79,14 @@ internal static class BoardReplay
         double nextStart = double.NaN;
         for (int i = 0; i < 60 * 30 && won; i++)
         {
+            // The success view waits for its button; pressed as a player would, once it takes presses.
+            var view = Pinwork.Game.View.GameView.S!;
+            if (i % 30 == 29 && view.SuccessView.ActiveSelf && run.Host.Input.PendingTaps == 0)
+            {
+                var button = view.Next_btn_long.ActiveSelf ? view.Next_btn_long : view.Next_btn_short;
+                var at = button.Transform.Position;
+                input.QueueTap(new System.Numerics.Vector2(at.X, at.Y));
+            }
             long start = Stopwatch.GetTimestamp();
             run.Step();
             if (GameRun.BoardMark is { } mark && !ReferenceEquals(mark, board))
