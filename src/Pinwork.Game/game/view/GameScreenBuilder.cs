@@ -35,8 +35,9 @@ public static class GameScreenBuilder
 
     public static readonly Vector2 ToolboxBarCentre = new(720, 1590);
     public static readonly Vector2 HoleBarCentre = new(540, 1420);
-    /// <summary>Centre of the board area (the space below the bars).</summary>
-    public static readonly Vector2 BoardCentre = new(540, 790);
+    /// <summary>Centre and size of the board area: the space between the hole bar and the prop buttons.</summary>
+    public static readonly Vector2 BoardCentre = new(540, 805);
+    public static readonly Vector2 BoardAreaSize = new(1000, 1030);
     public const float TopBarHeight = 200f;
 
     public static void RegisterTemplates(ResourceStore resources)
@@ -64,7 +65,7 @@ public static class GameScreenBuilder
 
         // The board: PuzzlePanel is placed and scaled per level; Panel receives the layers.
         var puzzle = new SceneObject("PuzzlePanel", rectTransform: true, parent: screen);
-        view.PuzzlePanel = Place(puzzle, BoardCentre, new Vector2(1080, 1060));
+        view.PuzzlePanel = Place(puzzle, BoardCentre, BoardAreaSize);
         var panel = new SceneObject("Panel", rectTransform: true, parent: puzzle);
         view.Panel = panel.Transform;
 
@@ -82,6 +83,7 @@ public static class GameScreenBuilder
         PropBarBuilder.Build(view, screen);
         PropBarBuilder.BuildDrillAnimation(view, screen);
         BuildTopBar(view, screen, resources);
+        DevInputsBuilder.Build(view, screen);
         SuccessViewBuilder.Build(view, screen);
         FailViewBuilder.Build(view, screen);
         GuideScreenBuilder.Build(view, screen);
