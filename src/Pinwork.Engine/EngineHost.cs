@@ -45,6 +45,16 @@ public sealed class EngineHost
     public FontAsset? DefaultFont { get; set; }
     /// <summary>The per-app writable folder (ends without a separator).</summary>
     public string WritableFolder { get; set; }
+    /// <summary>
+    /// The per-app state folder for what a run leaves behind besides the player's data (logs, service records);
+    /// ends without a separator. The writable folder unless the program names another.
+    /// </summary>
+    public string StateFolder
+    {
+        get => _stateFolder ?? WritableFolder;
+        set => _stateFolder = value;
+    }
+    private string? _stateFolder;
     /// <summary>The per-app preference store, one file in the writable folder, opened on first use.</summary>
     public PreferenceStore Preferences
     {
@@ -159,7 +169,7 @@ public sealed class EngineHost
     /// 5. tweens;
     /// 6. LateUpdate (the after-frame listeners hang here);
     /// 7. routines waiting for the end of the frame;
-    /// 8. the draw list;
+    /// 8. the draw list, and whether the pointer rests on something that asks for a hand cursor;
     /// 9. destruction of what was destroyed during the frame.
     /// The list returned is the frame's draw list, valid until the next Step.
     /// </summary>
@@ -194,6 +204,7 @@ public sealed class EngineHost
 
         _sortedThisFrame = null;
         LastDrawList = _drawList.Build(SortedRenderers(), _reportException);
+        Input.UpdateHandCursor(SortedRenderers());
         Scene.ProcessDestroyQueue();
         _sortedThisFrame = null;
         Time.EndFrame();

@@ -6,20 +6,27 @@ using Pinwork.Hosting;
 
 namespace Pinwork;
 
-/// <summary>Composition: prepares the writable folder and holds it for this game alone, builds the engine and what it shows, runs its loop.</summary>
+/// <summary>
+/// Composition: prepares the data and state folders, holds the data folder for this game alone, opens the
+/// run's log, builds the engine and what it shows, runs its loop.
+/// </summary>
 internal static class DesktopProgram
 {
     public static int Run(ProgramOptions options)
     {
-        try
+        foreach (var (folder, what) in new[] { (options.DataDir, "data"), (options.StateDir, "state") })
         {
-            Directory.CreateDirectory(options.DataDir);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"pinwork: cannot use the {what} folder {folder}: {e.Message}");
+                return 1;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"pinwork: cannot use the data folder {options.DataDir}: {e.Message}");
-            return 1;
-        }
+
         using var folderLock = FolderLock.TryTake(options.DataDir, out var lockProblem);
         if (folderLock == null)
         {
@@ -27,24 +34,40 @@ internal static class DesktopProgram
             return 1;
         }
 
+        using var log = RunLog.Open(options.StateDir, options.Verbose);
+        log.Info($"pinwork {typeof(DesktopProgram).Assembly.GetName().Version} started; data folder {options.DataDir}, state folder {options.StateDir}");
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception exception) log.Exception(exception);
+        };
+
         if (options.Headless)
         {
-            var host = CreateEngine(options);
+            var host = CreateEngine(options, log);
             return HeadlessLoop.Run(host, options.Frames);
         }
 
-        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null);
+        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log);
         if (window == null)
             return 1;
-        var windowed = CreateEngine(options);
+        // Screenshot runs keep the default window, so that a stored placement never changes what they show.
+        bool remembers = options.ScreenshotPath == null;
+        var placement = WindowPlacement.PathIn(options.StateDir);
+        if (remembers) WindowPlacement.Restore(placement, log);
+        var windowed = CreateEngine(options, log);
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;
-        return WindowedLoop.Run(window, windowed, options);
+        int status = WindowedLoop.Run(window, windowed, options);
+        if (remembers) WindowPlacement.Save(placement, log);
+        return status;
     }
 
-    private static EngineHost CreateEngine(ProgramOptions options)
+    private static EngineHost CreateEngine(ProgramOptions options, IEngineLog log)
     {
-        var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar));
+        var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar), log)
+        {
+            StateFolder = options.StateDir.TrimEnd(Path.DirectorySeparatorChar),
+        };
         GameLaunch.Start(host, options);
         return host;
     }

@@ -32,10 +32,9 @@ internal static class GameLaunch
         if (options.OpenPanel != null && Enum.TryParse<UIID>(options.OpenPanel, out var panel))
             OpenPanelAfterStart.AddToScene(panel);
         SdkAdapter.RewardAdDevKey.Attach();
+        if (options.Press.Count > 0)
+            Hosting.ScriptedKeys.Attach(options.Press);
         if (options.Autoplay)
-        {
-            host.Log = new Hosting.StandardErrorLog();
             AutoPlayer.Attach();
-        }
     }
 }

@@ -11,7 +11,8 @@ public class CommandLineTests
     {
         var result = OptionsParser.Parse(
             ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
-             "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--open-panel", "SettingPanel"],
+             "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--press", "Tab,pageup,D3",
+             "--open-panel", "SettingPanel"],
             NoEnvironment);
 
         var o = Assert.IsType<ProgramOptions>(result.Options);
@@ -23,8 +24,11 @@ public class CommandLineTests
         Assert.Equal(200, o.ScreenshotFrame);
         Assert.True(o.Autoplay);
         Assert.True(o.LevelEditor);
+        Assert.Equal([Pinwork.Engine.Input.Key.Tab, Pinwork.Engine.Input.Key.PageUp, Pinwork.Engine.Input.Key.D3], o.Press);
         Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.False(o.Headless);
+        Assert.False(o.Verbose);
+        Assert.True(OptionsParser.Parse(["--verbose"], NoEnvironment).Options!.Verbose);
     }
 
     [Fact]
@@ -52,6 +56,26 @@ public class CommandLineTests
     }
 
     [Theory]
+    // flags, PINWORK_DATA_DIR, XDG_STATE_HOME, HOME -> the state folder
+    [InlineData("--data-dir /srv/all", null, "/srv/state", "/home/p", "/srv/all")]
+    [InlineData("", "/srv/env", "/srv/state", "/home/p", "/srv/env")]
+    [InlineData("", null, "/srv/state", "/home/p", "/srv/state/pinwork")]
+    [InlineData("", null, "relative/state", "/home/p", "/home/p/.local/state/pinwork")]
+    [InlineData("", null, null, "/home/p", "/home/p/.local/state/pinwork")]
+    public void The_state_folder_is_the_named_data_folder_else_the_xdg_state_home(
+        string flags, string? dataEnv, string? stateHome, string home, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["PINWORK_DATA_DIR"] = dataEnv, ["XDG_STATE_HOME"] = stateHome, ["HOME"] = home };
+        var args = flags.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+        var o = OptionsParser.Parse(args, name => env.GetValueOrDefault(name)).Options!;
+
+        Assert.Equal(expected, o.StateDir);
+        if (args.Length > 0 || dataEnv != null) Assert.Equal(o.DataDir, o.StateDir);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("stray")]
     [InlineData("--level")]
@@ -61,11 +85,15 @@ public class CommandLineTests
     [InlineData("--frames", "--headless")]
     [InlineData("--frames", "10", "--frames", "20")]
     [InlineData("--headless=yes")]
+    [InlineData("--verbose", "--verbose")]
     [InlineData("--lang", "english!")]
     [InlineData("--screenshot", "shot.bmp")]
     [InlineData("--screenshot", "shot.png", "--headless")]
     [InlineData("--screenshot-frame", "10")]
     [InlineData("--screenshot", "shot.png", "--screenshot-frame", "90", "--frames", "30")]
+    [InlineData("--press", "Tab,Shift")]
+    [InlineData("--press", "3")]
+    [InlineData("--press", "Tab,,Q")]
     [InlineData("--open-panel", "GamePanel")]
     [InlineData("--open-panel", "TipsPanel")]
     [InlineData("--open-panel", "settingpanel")]

@@ -45,8 +45,11 @@ public sealed class HostileStartTests : IDisposable
 
         Assert.True(result.ExitCode == 0, result.StdErr);
         Assert.Contains("level 1 won", result.StdOut);
-        var logs = result.StdErr + string.Concat(Directory.GetFiles(m_DataDir, "*.log", SearchOption.AllDirectories).Select(File.ReadAllText));
-        Assert.Single(logs.Split('\n'), l => l.Contains("[Settings] RemoteConfigFetchDelaySeconds is not a number of seconds"));
+        // Said once: on the console and once in the run's log file.
+        const string line = "[Settings] RemoteConfigFetchDelaySeconds is not a number of seconds";
+        Assert.Single(result.StdErr.Split('\n'), l => l.Contains(line));
+        var log = Directory.GetFiles(Path.Combine(m_DataDir, "logs"), "*.log").Single();
+        Assert.Single(File.ReadAllLines(log), l => l.Contains(line));
     }
 
     private Process StartLongRun()

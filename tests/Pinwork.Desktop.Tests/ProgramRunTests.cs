@@ -23,11 +23,83 @@ public class ProgramRunTests
                 new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
             Assert.True(result.ExitCode == 0, result.StdErr);
-            Assert.True(Directory.Exists(dataDir));
+            // A named data folder holds everything, state included.
+            Assert.True(File.Exists(Path.Combine(dataDir, "preferences.json")));
+            Assert.True(File.Exists(Path.Combine(dataDir, "analytics", "firebase.jsonl")));
+            Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs")));
         }
         finally
         {
             Directory.Delete(Path.GetDirectoryName(dataDir)!, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Data_stays_in_the_data_home_while_logs_and_analytics_go_to_the_state_home()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var dataHome = Path.Combine(root, "share");
+            var stateHome = Path.Combine(root, "state");
+            var result = ProgramProcess.Run(["--headless", "--frames", "120"], new Dictionary<string, string?>
+            {
+                ["PINWORK_DATA_DIR"] = null, ["XDG_DATA_HOME"] = dataHome, ["XDG_STATE_HOME"] = stateHome,
+                ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null,
+            });
+
+            Assert.True(result.ExitCode == 0, result.StdErr);
+            // Standard output carries only what the run was asked to print; info lines stay in the log file.
+            Assert.Equal("", result.StdOut);
+            Assert.DoesNotContain("[ResMgr] init", result.StdErr);
+            Assert.True(File.Exists(Path.Combine(dataHome, "pinwork", "preferences.json")));
+            Assert.False(Directory.Exists(Path.Combine(dataHome, "pinwork", "analytics")));
+            var log = Assert.Single(Directory.GetFiles(Path.Combine(stateHome, "pinwork", "logs")));
+            Assert.Contains("info: [ResMgr] init", File.ReadAllText(log));
+            Assert.True(File.Exists(Path.Combine(stateHome, "pinwork", "analytics", "firebase.jsonl")));
+            Assert.True(File.Exists(Path.Combine(stateHome, "pinwork", "messaging_token.txt")));
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Verbose_shows_every_log_line_on_standard_error()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = ProgramProcess.Run(["--headless", "--frames", "30", "--verbose", "--data-dir", dataDir]);
+
+            Assert.True(result.ExitCode == 0, result.StdErr);
+            Assert.Contains("[ResMgr] init", result.StdErr);
+            Assert.Equal("", result.StdOut);
+            Assert.Single(Directory.GetFiles(Path.Combine(dataDir, "logs")));
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_window_run_on_a_display_that_does_not_answer_says_so_and_fails()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var result = ProgramProcess.Run(["--frames", "1", "--data-dir", dataDir],
+                new Dictionary<string, string?> { ["DISPLAY"] = ":1999", ["WAYLAND_DISPLAY"] = null });
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("the display :1999 cannot be opened", result.StdErr);
+            Assert.Equal("", result.StdOut);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
         }
     }
 

@@ -76,4 +76,38 @@ public class ScreenshotTests(XvfbDisplay display)
                 Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void The_open_panel_flag_shows_the_settings_panel_over_the_game()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(folder, "settings.png");
+        try
+        {
+            var result = ProgramProcess.Run(
+                ["--screenshot", file, "--screenshot-frame", "90", "--data-dir", Path.Combine(folder, "data"),
+                 "--lang", "ja", "--open-panel", "SettingPanel"],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            (int R, int G, int B) Pixel(int x, int yFromTop)
+            {
+                int i = (yFromTop * image.Width + x) * 4;
+                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+            }
+            // The card's blue header, its red close button, and the dimmed game around the card.
+            var header = Pixel(300, 518);
+            Assert.True(header.B > 200 && header.R < 120, $"header pixel {header}");
+            var close = Pixel(955, 512);
+            Assert.True(close.R > 200 && close.G < 130, $"close pixel {close}");
+            var shade = Pixel(20, 1850);
+            Assert.True(shade.R < 140 && shade.G < 140, $"shade pixel {shade}");
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
 }

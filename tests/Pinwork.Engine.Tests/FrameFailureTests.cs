@@ -65,4 +65,32 @@ public class FrameFailureTests
         Assert.True(good.Transform.Position.Y < 900, $"the sound body keeps falling, at {good.Transform.Position.Y}");
         Assert.True(float.IsFinite(good.Transform.Position.Y));
     }
+
+    [Fact]
+    public void A_change_held_back_during_a_step_that_fails_is_dropped_and_the_changes_after_it_still_run()
+    {
+        var world = new PhysicsWorld();
+        var plate = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(540, 1000));
+        plate.AddShape(AlphaOutline.Trace(TestPictures.CShape()));
+        var ran = 0;
+        var queued = false;
+        plate.AfterStep += _ =>
+        {
+            if (queued) return;
+            queued = true;
+            world.Run(() => throw new InvalidOperationException("the native world refused a change"));
+            world.Run(() => ran++);
+        };
+
+        var failures = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            try { world.Step(1 / 60f); }
+            catch (InvalidOperationException) { failures++; }
+        }
+
+        Assert.Equal(1, failures);
+        Assert.Equal(1, ran);
+        Assert.True(plate.Position.Y < 1000, "the world goes on stepping the sound body");
+    }
 }

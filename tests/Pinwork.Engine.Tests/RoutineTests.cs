@@ -90,6 +90,30 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_paused_clock_holds_game_time_and_fixed_steps_while_real_time_goes_on()
+    {
+        var t = new TestHost();
+        var comp = new SceneObject("r").AddComponent<Host>();
+        bool game = false, real = false;
+        IEnumerator Game() { yield return new WaitForSeconds(0.5f); game = true; }
+        IEnumerator Real() { yield return new WaitForSecondsRealtime(0.5f); real = true; }
+        comp.StartRoutine(Game());
+        comp.StartRoutine(Real());
+
+        t.Host.Time.Paused = true;
+        var before = t.Host.Time.Time;
+        t.Frames(60);
+        Assert.True(real);
+        Assert.False(game);
+        Assert.Equal(before, t.Host.Time.Time);
+        Assert.Equal(0f, t.Host.Time.DeltaTime);
+
+        t.Host.Time.Paused = false;
+        t.Frames(31);
+        Assert.True(game);
+    }
+
+    [Fact]
     public void A_destroyed_owner_stops_its_routines()
     {
         var t = new TestHost();

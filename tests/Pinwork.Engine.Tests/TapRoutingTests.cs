@@ -13,6 +13,12 @@ public class TapRoutingTests
         public void OnTap(PointerEvent e) => Taps++;
     }
 
+    private sealed class HandTarget : Component, IHandCursorTarget
+    {
+        public bool Wants = true;
+        public bool WantsHandCursor => Wants;
+    }
+
     private static (SceneObject obj, TapCounter counter) Button(SceneObject canvas, string name, float x, float y)
     {
         var obj = new SceneObject(name, rectTransform: true, parent: canvas);
@@ -80,6 +86,49 @@ public class TapRoutingTests
         Assert.True(t.Host.Input.GetKeyDown(Key.C));
         t.Frame();
         Assert.False(t.Host.Input.GetKeyDown(Key.C));
+    }
+
+    [Fact]
+    public void A_press_and_release_read_in_one_frame_are_one_tap_at_the_press_point()
+    {
+        var t = new TestHost();
+        var canvas = MakeCanvas("c", 0);
+        var (_, counter) = Button(canvas, "b", 500, 500);
+
+        // Both edges arrive together; by the time the frame reads them the pointer is over empty canvas.
+        t.Host.Step(new InputState { Pointer = new(900, 100), PointerPressed = true, PointerReleased = true, PressedAt = new(500, 500) });
+        Assert.Equal(1, counter.Taps);
+        // Without a separate press point, both edges are at the pointer.
+        t.Host.Step(new InputState { Pointer = new(500, 500), PointerPressed = true, PointerReleased = true });
+        Assert.Equal(2, counter.Taps);
+        t.Host.Step(new InputState { Pointer = new(900, 100), PointerPressed = true, PointerReleased = true });
+        Assert.Equal(2, counter.Taps);
+    }
+
+    [Fact]
+    public void The_pointer_asks_for_a_hand_only_over_a_target_that_wants_one()
+    {
+        var t = new TestHost();
+        var canvas = MakeCanvas("c", 0);
+        // The target sits on the parent of the picture that is hit, as a screw holds its head picture.
+        var holder = new SceneObject("holder", rectTransform: true, parent: canvas);
+        ((RectTransform)holder.Transform).Stretch();
+        var target = holder.AddComponent<HandTarget>();
+        Button(holder, "head", 500, 500);
+        Button(canvas, "plain", 100, 100);
+
+        bool HandAt(float x, float y, bool inside = true)
+        {
+            t.Host.Step(new InputState { Pointer = new(x, y), PointerInside = inside });
+            return t.Host.Input.PointerWantsHandCursor;
+        }
+
+        Assert.True(HandAt(500, 500));
+        Assert.False(HandAt(100, 100));
+        Assert.False(HandAt(900, 900));
+        Assert.False(HandAt(500, 500, inside: false));
+        target.Wants = false;
+        Assert.False(HandAt(500, 500));
     }
 
     [Fact]

@@ -5,6 +5,8 @@ public interface IForgeCommand
 {
     string Name { get; }
     string Summary { get; }
+    /// <summary>The flags the command takes; the forge refuses any other before the command runs.</summary>
+    IReadOnlyList<ForgeOption> Options => [];
     /// <summary>Returns the process exit status.</summary>
     int Run(ForgeContext context, string[] args);
 }

@@ -15,13 +15,27 @@ internal static class Program
 
         if (args.Length == 0 || commands.All(c => c.Name != args[0]))
         {
-            Console.Error.WriteLine("usage: Pinwork.Forge COMMAND [ARGS]");
+            if (args.Length > 0) Console.Error.WriteLine($"Pinwork.Forge: unknown command '{args[0]}'");
+            Console.Error.WriteLine("usage: Pinwork.Forge COMMAND [ARGS]   (COMMAND --help for its flags)");
             foreach (var c in commands)
                 Console.Error.WriteLine($"  {c.Name,-12} {c.Summary}");
             return args.Length == 0 ? 0 : 2;
         }
 
         var command = commands.First(c => c.Name == args[0]);
-        return command.Run(ForgeContext.Locate(), args[1..]);
+        var commandArgs = args[1..];
+        if (commandArgs is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(ForgeArgs.Usage(command));
+            return 0;
+        }
+        // Every command's flags are checked here, before it touches a file: a wrong flag changes nothing.
+        if (ForgeArgs.Check(commandArgs, command.Options) is { } error)
+        {
+            Console.Error.WriteLine($"{command.Name}: {error}");
+            Console.Error.WriteLine(ForgeArgs.Usage(command));
+            return 2;
+        }
+        return command.Run(ForgeContext.Locate(), commandArgs);
     }
 }

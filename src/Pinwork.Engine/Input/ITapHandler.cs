@@ -26,3 +26,12 @@ public interface IPointerUpHandler
 {
     void OnPointerUp(PointerEvent e);
 }
+
+/// <summary>
+/// A tappable object that asks for a hand cursor while the pointer rests on it, for as long as
+/// <see cref="WantsHandCursor"/> says so (a screw that can be taken, not one that is covered).
+/// </summary>
+public interface IHandCursorTarget
+{
+    bool WantsHandCursor { get; }
+}

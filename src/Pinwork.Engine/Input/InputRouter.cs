@@ -23,6 +23,12 @@ public sealed class InputRouter
     public bool PointerDown { get; private set; }
     /// <summary>The hit target of the last tap, for tests and the built-in player.</summary>
     public SceneObject? LastTapTarget { get; private set; }
+    /// <summary>
+    /// Whether the pointer rests on a tappable object that asks for a hand cursor (see
+    /// <see cref="IHandCursorTarget"/>), as of the end of the last frame; the backend shapes its cursor by it.
+    /// </summary>
+    public bool PointerWantsHandCursor { get; private set; }
+    private bool _pointerInside;
 
     internal InputRouter(Action<string, Exception> report) => _report = report;
 
@@ -41,6 +47,14 @@ public sealed class InputRouter
 
     /// <summary>Raised for every queued tap, so that a recorder can play the same taps again later.</summary>
     public event Action<Vector2>? TapQueued;
+
+    private readonly Queue<Key> _syntheticKeys = new();
+
+    /// <summary>Queues a key press: pressed in the next frame without one already queued, one key a frame.</summary>
+    public void QueueKey(Key key) => _syntheticKeys.Enqueue(key);
+
+    /// <summary>Queued key presses not yet made.</summary>
+    public int PendingKeys => _syntheticKeys.Count;
 
     /// <summary>Queued taps not yet released.</summary>
     public int PendingTaps => _syntheticTaps.Count + (_syntheticRelease == null ? 0 : 1);
@@ -77,28 +91,54 @@ public sealed class InputRouter
         input = WithSyntheticTap(input);
         _pressedThisFrame.Clear();
         foreach (var k in input.KeysPressed) _pressedThisFrame.Add(k);
+        if (_syntheticKeys.Count > 0) _pressedThisFrame.Add(_syntheticKeys.Dequeue());
         PointerPosition = input.Pointer;
         PointerDown = input.PointerDown;
+        _pointerInside = input.PointerInside;
         if (!Enabled) { _pressTarget = null; return; }
 
+        var pressPoint = input.PressedAt ?? input.Pointer;
         if (input.PointerPressed && input.PointerInside)
         {
-            _pressTarget = HitTop(sortedRenderers(), input.Pointer);
-            _pressPosition = input.Pointer;
+            _pressTarget = HitTop(sortedRenderers(), pressPoint);
+            _pressPosition = pressPoint;
             if (_pressTarget != null)
-                Deliver<IPointerDownHandler>(_pressTarget, h => h.OnPointerDown(Event(input.Pointer, _pressTarget)));
+                Deliver<IPointerDownHandler>(_pressTarget, h => h.OnPointerDown(Event(pressPoint, _pressTarget)));
         }
         if (input.PointerReleased)
         {
             var pressed = _pressTarget;
             _pressTarget = null;
             if (pressed == null || pressed.IsDestroyed) return;
-            Deliver<IPointerUpHandler>(pressed, h => h.OnPointerUp(Event(input.Pointer, pressed)));
-            if (!input.PointerInside || Vector2.Distance(input.Pointer, _pressPosition) > DragThreshold) return;
-            var released = HitTop(sortedRenderers(), input.Pointer);
+            // A press and a release read in one frame (a touchpad tap delivers both at once) are one tap at the
+            // press point, wherever the pointer went on to before the frame was read.
+            var releasePoint = input.PointerPressed ? pressPoint : input.Pointer;
+            Deliver<IPointerUpHandler>(pressed, h => h.OnPointerUp(Event(releasePoint, pressed)));
+            if (!input.PointerInside || Vector2.Distance(releasePoint, _pressPosition) > DragThreshold) return;
+            var released = HitTop(sortedRenderers(), releasePoint);
             if (released != pressed) return;
             LastTapTarget = pressed;
-            Deliver<ITapHandler>(pressed, h => h.OnTap(Event(input.Pointer, pressed)));
+            Deliver<ITapHandler>(pressed, h => h.OnTap(Event(releasePoint, pressed)));
+        }
+    }
+
+    /// <summary>Finds out, at the end of a frame, whether the object under the pointer asks for a hand cursor.</summary>
+    internal void UpdateHandCursor(IReadOnlyList<Renderer> sorted)
+    {
+        PointerWantsHandCursor = false;
+        if (!Enabled || !_pointerInside) return;
+        for (var o = HitTop(sorted, PointerPosition); o != null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IHandCursorTarget target and Component { IsActiveAndEnabled: true })
+                {
+                    try { PointerWantsHandCursor = target.WantsHandCursor; }
+                    catch (Exception e) { _report($"{nameof(IHandCursorTarget)} on '{o.Name}'", e); }
+                    return;
+                }
+            }
         }
     }
 

@@ -9,6 +9,7 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     Left, Right, Up, Down,
+    Delete, Tab, Minus, Equals, PageUp, PageDown,
 }
 
 /// <summary>
@@ -22,6 +23,11 @@ public sealed class InputState
     public bool PointerDown;
     public bool PointerPressed;
     public bool PointerReleased;
+    /// <summary>
+    /// Where this frame's press happened, when the backend knows it apart from <see cref="Pointer"/> (the pointer
+    /// moved on before the frame was read); null means at <see cref="Pointer"/>.
+    /// </summary>
+    public Vector2? PressedAt;
     public readonly List<Key> KeysPressed = new();
     /// <summary>Set when the window asks to close.</summary>
     public bool QuitRequested;
@@ -30,6 +36,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        PressedAt = null;
         KeysPressed.Clear();
     }
 }

@@ -64,6 +64,23 @@ public sealed class ResourceStore
         return picture;
     }
 
+    /// <summary>
+    /// The names (without folder or extension) of the pictures in one folder: packaged ".png" files and pictures
+    /// added in memory under it, sorted by name.
+    /// </summary>
+    public List<string> PictureNames(string folder)
+    {
+        var prefix = Normalize(folder).TrimEnd('/') + "/";
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        var dir = Path.GetFullPath(Path.Combine(Root, prefix));
+        if (dir.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && Directory.Exists(dir))
+            foreach (var file in Directory.GetFiles(dir, "*.png")) names.Add(Path.GetFileNameWithoutExtension(file));
+        foreach (var (key, picture) in _pictures)
+            if (picture != null && key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
+                names.Add(key[prefix.Length..]);
+        return names.ToList();
+    }
+
     /// <summary>Adds a picture made in memory under a path, as if it were packaged.</summary>
     public void AddPicture(string path, Picture picture) => _pictures[Normalize(path)] = picture;
 

@@ -97,15 +97,20 @@ public sealed class RectTransform : Transform
     /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The four corners into an array of four, for callers that ask every frame.</summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
         var (min, size) = Rect;
         var m = LocalToWorld;
-        return new[]
-        {
-            Vector3.Transform(new Vector3(min.X, min.Y, 0), m),
-            Vector3.Transform(new Vector3(min.X, min.Y + size.Y, 0), m),
-            Vector3.Transform(new Vector3(min.X + size.X, min.Y + size.Y, 0), m),
-            Vector3.Transform(new Vector3(min.X + size.X, min.Y, 0), m),
-        };
+        corners[0] = Vector3.Transform(new Vector3(min.X, min.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(min.X, min.Y + size.Y, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(min.X + size.X, min.Y + size.Y, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(min.X + size.X, min.Y, 0), m);
     }
 
     /// <summary>Whether a world point lies inside the rectangle.</summary>

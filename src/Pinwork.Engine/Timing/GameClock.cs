@@ -11,6 +11,11 @@ public sealed class GameClock
     public const float MaximumDeltaTime = 1f / 3f;
 
     public float TimeScale { get; set; } = 1f;
+    /// <summary>
+    /// While set, game time stands still (no delta, no fixed steps) and real time goes on: the program sets it
+    /// while its window is out of focus. Unlike <see cref="TimeScale"/> it belongs to the host, not the game.
+    /// </summary>
+    public bool Paused { get; set; }
     /// <summary>Scaled seconds since the clock started.</summary>
     public double Time { get; private set; }
     /// <summary>Unscaled seconds since the clock started.</summary>
@@ -28,7 +33,7 @@ public sealed class GameClock
     {
         realDelta = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = realDelta;
-        DeltaTime = realDelta * TimeScale;
+        DeltaTime = Paused ? 0f : realDelta * TimeScale;
         RealTime += realDelta;
         Time += DeltaTime;
         _fixedAccumulator += DeltaTime;

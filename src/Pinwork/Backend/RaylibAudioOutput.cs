@@ -35,6 +35,18 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool DeviceReady => _ready;
 
+    /// <summary>Silences every voice without stopping it (the window is out of focus); playing goes on unheard.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (_ready) Raylib.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+    private bool _muted;
+
     public RaylibAudioOutput()
     {
         AlsaErrorSilencer.Install();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinwork.Engine;
 using Raylib_cs;
 
 namespace Pinwork.Backend;
@@ -36,7 +37,8 @@ internal sealed class RaylibWindow : IDisposable
 
     /// <summary>Opens the window; null (with the reason on stderr) when there is no display to open it on.</summary>
     /// <param name="paced">Wait for the display between frames; off for runs that only step frames.</param>
-    public static RaylibWindow? Open(bool paced)
+    /// <param name="log">where the window library's own messages go; null leaves them on standard output</param>
+    public static RaylibWindow? Open(bool paced, IEngineLog? log = null)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -44,9 +46,18 @@ internal sealed class RaylibWindow : IDisposable
             Console.Error.WriteLine("pinwork: no display (DISPLAY is not set); run under Xvfb or use --headless");
             return null;
         }
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && !string.IsNullOrEmpty(x11) && !X11Probe.CanOpen(x11))
+        {
+            Console.Error.WriteLine($"pinwork: the display {x11} cannot be opened; run under Xvfb or use --headless");
+            return null;
+        }
 
+        if (log != null) RaylibTrace.RouteTo(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (paced ? ConfigFlags.VSyncHint : 0));
+        // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (paced ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -54,6 +65,7 @@ internal sealed class RaylibWindow : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        WindowIcon.Set();
         // Escape belongs to the game (the back key); closing the window is what quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new RaylibWindow();

@@ -19,9 +19,10 @@ public static partial class OptionsParser
         """
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
-                       [--autoplay] [--level-editor] [--open-panel NAME]
+                       [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
 
-          --data-dir DIR        writable folder (default: $PINWORK_DATA_DIR, else the per-user data folder + pinwork/)
+          --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
+                                else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
           --level N             start at level N (1 or more)
           --lang CODE           show the texts in this language (for example en, ja, ko)
           --headless            run without a window, on a 60 fps clock as fast as the machine allows
@@ -30,14 +31,16 @@ public static partial class OptionsParser
           --screenshot-frame N  the frame after which the screenshot is taken (default 60)
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
           --level-editor        open the level editor instead of the game
+          --press KEYS          press these keys once the first screen is up, one a frame (names such as Tab,Tab,Q)
           --open-panel NAME     open a panel over the game once it has started (SettingPanel)
+          --verbose             print every log line on standard error, not only warnings and errors
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
-        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--open-panel"];
+        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel"];
     private static readonly HashSet<string> SwitchFlags =
-        ["--headless", "--autoplay", "--level-editor"];
+        ["--headless", "--autoplay", "--level-editor", "--verbose"];
 
     /// <summary>The panels --open-panel may open over the game.</summary>
     public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel)];
@@ -119,12 +122,27 @@ public static partial class OptionsParser
         if (screenshot != null && frames != null && frames < shotFrame)
             return ParseResult.Fail($"--frames {frames} ends the run before the screenshot after frame {shotFrame}");
 
-        string dataDir;
+        var press = new List<Pinwork.Engine.Input.Key>();
+        if (values.TryGetValue("--press", out var pressText))
+            foreach (var name in pressText.Split(','))
+            {
+                if (!Enum.TryParse<Pinwork.Engine.Input.Key>(name.Trim(), ignoreCase: true, out var key) || key == Pinwork.Engine.Input.Key.None ||
+                    !Enum.IsDefined(key) || name.Trim().All(char.IsDigit))
+                    return ParseResult.Fail($"--press needs key names such as Tab or Tab,Q,D3, not {pressText}");
+                press.Add(key);
+            }
+
+        string dataDir, stateDir;
         try
         {
-            dataDir = values.TryGetValue("--data-dir", out var dir)
-                ? Path.GetFullPath(dir)
-                : WritableFolderLocator.Default(environment);
+            // A folder named on the command line holds everything: data and state alike.
+            if (values.TryGetValue("--data-dir", out var dir))
+                dataDir = stateDir = Path.GetFullPath(dir);
+            else
+            {
+                dataDir = WritableFolderLocator.Default(environment);
+                stateDir = StateFolderLocator.Default(environment);
+            }
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -134,6 +152,7 @@ public static partial class OptionsParser
         return ParseResult.Ok(new ProgramOptions
         {
             DataDir = dataDir,
+            StateDir = stateDir,
             Level = level,
             Language = language,
             Headless = headless,
@@ -142,7 +161,9 @@ public static partial class OptionsParser
             ScreenshotFrame = shotFrame,
             Autoplay = switches.Contains("--autoplay"),
             LevelEditor = switches.Contains("--level-editor"),
+            Press = press,
             OpenPanel = openPanel,
+            Verbose = switches.Contains("--verbose"),
         });
     }
 

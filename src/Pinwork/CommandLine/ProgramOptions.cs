@@ -11,6 +11,8 @@ public sealed record ProgramOptions
 
     /// <summary>The writable folder: --data-dir, else PINWORK_DATA_DIR, else the per-user data folder + "pinwork".</summary>
     public required string DataDir { get; init; }
+    /// <summary>The state folder (logs, analytics files): the data folder when one was named, else the per-user state folder.</summary>
+    public required string StateDir { get; init; }
     /// <summary>Level to start at (1-based), when given.</summary>
     public int? Level { get; init; }
     /// <summary>Language code the player would otherwise pick in settings, when given.</summary>
@@ -23,6 +25,10 @@ public sealed record ProgramOptions
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
     public bool Autoplay { get; init; }
     public bool LevelEditor { get; init; }
+    /// <summary>Keys pressed one after another once the first screen is up (for scripted runs and screenshots).</summary>
+    public IReadOnlyList<Pinwork.Engine.Input.Key> Press { get; init; } = [];
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A panel to open over the game once it has started (for looking at it, e.g. in a screenshot run).</summary>
     public string? OpenPanel { get; init; }
 }

@@ -1,6 +1,7 @@
 using Pinwork.Backend;
 using Pinwork.CommandLine;
 using Pinwork.Engine;
+using Pinwork.Game.App.Settings;
 using Raylib_cs;
 
 namespace Pinwork.Hosting;
@@ -9,14 +10,17 @@ namespace Pinwork.Hosting;
 /// The frame loop with a window: read input, step the engine, draw its list letterboxed into the window at the
 /// window's pixel size (a screenshot run draws the whole canvas into its texture and shows that). A screenshot run steps a fixed 60 fps clock without waiting, so that frame N of a run
 /// always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
-/// hears of it as a pause.
+/// hears of it as a pause. Interactive runs also toggle fullscreen, hold the game while out of focus and shape
+/// the cursor.
 /// </summary>
 internal static class WindowedLoop
 {
     public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options)
     {
         bool screenshot = options.ScreenshotPath != null;
-        var input = new InputReader();
+        using var input = new InputReader();
+        var cursor = new CursorShape();
+        var focus = new FocusPause(!screenshot && SettingsReader.Current.GetBool(FocusPause.SettingName, true));
         bool paused = false;
         int frameRate = -1;
         for (long frame = 1; ; frame++)
@@ -31,13 +35,16 @@ internal static class WindowedLoop
                 paused = !paused;
                 host.Pause(paused);
             }
+            if (!screenshot) focus.Update(host, window.Audio);
 
             var letterbox = window.Letterbox;
             // The game area is the letterboxed canvas; the safe area follows it (a desktop window has no cut-outs).
             host.Screen.PixelSize = new System.Numerics.Vector2(letterbox.Width, letterbox.Height);
             var state = input.Read(letterbox);
+            if (!screenshot) input.Fullscreen.Apply();
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
             var commands = host.Step(state, delta);
+            cursor.Show(host.Input.PointerWantsHandCursor);
             window.Audio.Update();
             if (screenshot)
             {

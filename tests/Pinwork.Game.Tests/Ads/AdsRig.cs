@@ -74,19 +74,28 @@ internal sealed class AdsRig : IDisposable
     public void Frames(int count) => Analytics.Frames(count);
 
     /// <summary>
-    /// Waits until every load has been answered and every notice delivered, and their main-thread halves (which
-    /// may ask for new loads) have run.
+    /// Waits until every load has been answered, every notice delivered, and every main-thread half those
+    /// notices posted (which may ask for new loads) has run.
     /// </summary>
     public void Settle()
     {
         for (int round = 0; round < 20; round++)
         {
-            FramesUntil(() => Mediation.IsIdle);
+            FramesUntil(IsQuiet);
+            // Frame-driven work (routines, views) gets its turn; whatever it starts is seen by the check after.
             Frames(2);
-            if (Mediation.IsIdle) return;
+            if (IsQuiet()) return;
         }
         throw new TimeoutException("the mediation service never fell quiet");
     }
+
+    /// <summary>
+    /// Nothing in flight at the service and nothing waiting for the main thread. The order matters: a notice
+    /// posts its main-thread half before its delivery counts as done, so once the service is idle every half it
+    /// caused is already in the queue. Idle alone is not enough: a half posted after the last frame's turn
+    /// would still be waiting, with the load it asks for not yet made.
+    /// </summary>
+    private bool IsQuiet() => Mediation.IsIdle && !Kestrix.ThreadMgr.S!.HasPending;
 
     public void FramesUntil(Func<bool> condition) => Analytics.FramesUntil(condition);
 

@@ -44,6 +44,22 @@ public class TapTests
     }
 
     [Fact]
+    public void Only_a_screw_that_a_tap_would_take_asks_for_the_hand_cursor()
+    {
+        using var f = Covered();
+        Assert.True(f.Screw(1).WantsHandCursor);
+        Assert.True(f.Screw(3).WantsHandCursor);
+        Assert.False(f.Screw(2).WantsHandCursor);   // under the disc
+        Assert.False(f.Screw(9).WantsHandCursor);   // loose, over the bar
+
+        f.Tap(1);
+        Assert.False(f.Screw(1).WantsHandCursor);   // on its way
+        UserDataHandle.SetGameState(m_GameState.游戏结束);
+        Assert.False(f.Screw(3).WantsHandCursor);
+        UserDataHandle.SetGameState(m_GameState.游戏中);
+    }
+
+    [Fact]
     public void A_loose_screw_is_refused_by_any_plate_under_it_and_taps_do_nothing_while_the_game_is_over()
     {
         using var f = Covered();

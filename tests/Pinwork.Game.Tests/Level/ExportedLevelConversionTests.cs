@@ -80,7 +80,7 @@ public sealed class ExportedLevelConversionTests
         Assert.Null(ExportedLevelConversion.SaveNewLevelData(105));
 
         Assert.Same(current, UserDataHandle.m_LevelData);
-        Assert.False(Directory.Exists(Path.Combine(host.Host.WritableFolder, "LevelDataSave2")));
+        Assert.False(Directory.Exists(Path.Combine(host.Host.WritableFolder, "levels")));
         Assert.Single(log.Of(EngineLogKind.Error));
     }
 }

@@ -130,7 +130,7 @@ public sealed class LevelLoadingTests : IDisposable
         UserDataHandle.m_LevelData = new LevelData { LevelID = 8 };
         var file = UserDataHandle.SaveChessGameData(true, 8, encipher)!;
 
-        Assert.Equal(Path.Combine(m_Host.Host.WritableFolder, "LevelDataSave2", "Nuts_Data_8.json"), file);
+        Assert.Equal(Path.Combine(m_Host.Host.WritableFolder, "levels", "LevelDataSave2", "Nuts_Data_8.json"), file);
         var text = File.ReadAllText(file);
         var plain = encipher ? CryptoUtility.DecryptString(text, Constants.CryptoKey) : text;
         Assert.Equal(JsonSerializ.SerializeToJson(new LevelData { LevelID = 8 }), plain);

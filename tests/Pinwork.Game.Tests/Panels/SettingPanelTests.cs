@@ -6,6 +6,7 @@ using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.Board;
 using Pinwork.Game.Panels;
+using Pinwork.Game.State;
 
 namespace Pinwork.Game.Tests.Panels;
 
@@ -17,6 +18,19 @@ public class SettingPanelTests
         panel.Content.SceneObject.Children.Where(c => c.ActiveSelf).ToList();
 
     private static Label Label(SceneObject entry) => entry.Children[0].GetComponent<Label>()!;
+
+    [Fact]
+    public void The_top_bar_settings_button_opens_the_panel_and_reports_the_press()
+    {
+        // Level 2: on a first level 1 the hand guide dims the top bar and keeps its buttons from taps.
+        using var started = new StartedGame(beforeStart: _ => UserDataHandle.MaxLevel = 2);
+        var game = (GamePanel)started.Mgr.FindPanel(UIID.GamePanel)!;
+        started.Tap(game.m_GameView.setting_btn);
+        Assert.NotNull(started.Mgr.FindPanel(UIID.SettingPanel));
+        started.Game.Seconds(1);
+        var firebase = File.ReadAllText(Path.Combine(started.Game.WritableFolder, "analytics", "firebase.jsonl"));
+        Assert.Contains("\"event\":\"gamepage_click_setting\"", firebase);
+    }
 
     [Fact]
     public void The_switches_show_and_persist_their_state_and_two_presses_return_to_the_start()

@@ -3,6 +3,7 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.Panels;
+using Pinwork.Game.Flow;
 
 namespace Pinwork.Game.Tests.Panels;
 
@@ -43,5 +44,24 @@ public class TipsPanelTests
         panel.ShowTips(42);
         panel.ShowTips();
         Assert.Equal(0, panel.tipsnumber);
+    }
+
+    [Fact]
+    public void The_tip_helper_opens_the_panel_once_and_wakes_it_again_after_its_last_tip()
+    {
+        using var started = new StartedGame();
+        Assert.Null(started.Mgr.FindPanel(UIID.TipsPanel));
+        Tools.ShowTips("No video available right now.");
+        started.Game.Frames(3);
+        var panel = (TipsPanel)started.Mgr.FindPanel(UIID.TipsPanel)!;
+        Assert.Equal(1, panel.tipsnumber);
+        started.Game.Seconds(3);
+        Assert.False(panel.my.ActiveSelf);
+
+        Tools.ShowTips("again");
+        started.Game.Frame();
+        Assert.True(panel.my.ActiveSelf);
+        Assert.Equal(1, panel.tipsnumber);
+        Assert.Same(panel, started.Mgr.FindPanel(UIID.TipsPanel));
     }
 }

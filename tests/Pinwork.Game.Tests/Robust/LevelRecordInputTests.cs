@@ -3,6 +3,8 @@ using Pinwork.Game.Level;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
+using Pinwork.Game.Board;
+using Pinwork.Game.Flow;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.Tests.Board;
 using Pinwork.Game.Tests.Support;
@@ -89,37 +91,28 @@ public class LevelRecordInputTests
     public void A_refused_level_keeps_the_last_board_shows_a_tip_and_leaves_nothing_for_the_next()
     {
         using var f = new BoardFixture();
-        var tips = new TipListener();
-        tips.AddMessageHandler(ECustomMessageType.ShowTips, tips.On);
-        try
-        {
-            f.WriteLevel(1, Good(), GoodBoxes());
-            f.WriteLevel(2, Good(), GoodBoxes());
-            // Infinity cannot come from a writer: it is a number too large in the file's own text.
-            f.RewriteBoard(2, json => json.Replace("\"Scale\":{\"x\":1,\"y\":1,\"z\":1}", "\"Scale\":{\"x\":-1e400,\"y\":1,\"z\":1}"));
-            var third = BoardFixture.Board(Layer(1, new[] { Plate("disc", At(0, 0), Nail(7, 5, 0, 0)) }));
-            f.WriteLevel(3, third, Boxes((1, 5)));
-            var panel = f.Start(1);
+        f.WriteLevel(1, Good(), GoodBoxes());
+        f.WriteLevel(2, Good(), GoodBoxes());
+        // Infinity cannot come from a writer: it is a number too large in the file's own text.
+        f.RewriteBoard(2, json => json.Replace("\"Scale\":{\"x\":1,\"y\":1,\"z\":1}", "\"Scale\":{\"x\":-1e400,\"y\":1,\"z\":1}"));
+        var third = BoardFixture.Board(Layer(1, new[] { Plate("disc", At(0, 0), Nail(7, 5, 0, 0)) }));
+        f.WriteLevel(3, third, Boxes((1, 5)));
+        var panel = f.Start(1);
 
-            UserDataHandle.MaxLevel = 2;
-            panel.ResetGame(false);
-            f.Game.Frames(120);
-            Assert.Equal(new[] { "1", "2", "3" }, UserDataHandle.AllNailItem.Select(s => s.Name).Order());
-            var refusal = Assert.Single(f.Game.Lines("error"));
-            Assert.StartsWith("level 2 (file Nuts_Data_2) is refused:", refusal);
-            Assert.Single(tips.Texts);
+        UserDataHandle.MaxLevel = 2;
+        panel.ResetGame(false);
+        f.Game.Frames(120);
+        Assert.Equal(new[] { "1", "2", "3" }, UserDataHandle.AllNailItem.Select(s => s.Name).Order());
+        var refusal = Assert.Single(BoardErrors(f));
+        Assert.StartsWith("level 2 (file Nuts_Data_2) is refused:", refusal);
+        Assert.Single(f.Game.Lines("info"), l => l == Tools.TipsLogTag + GamePanel.RefusedLevelTipText);
 
-            UserDataHandle.MaxLevel = 3;
-            panel.ResetGame(false);
-            f.Game.Frames(120);
-            Assert.Equal(new[] { "7" }, UserDataHandle.AllNailItem.Select(s => s.Name));
-            Assert.Equal(3, UserDataHandle.m_LevelData!.LevelID);
-            Assert.Single(f.Game.Lines("error"));
-        }
-        finally
-        {
-            tips.RemoveAllMessageHandler();
-        }
+        UserDataHandle.MaxLevel = 3;
+        panel.ResetGame(false);
+        f.Game.Frames(120);
+        Assert.Equal(new[] { "7" }, UserDataHandle.AllNailItem.Select(s => s.Name));
+        Assert.Equal(3, UserDataHandle.m_LevelData!.LevelID);
+        Assert.Single(BoardErrors(f));
     }
 
     [Fact]
@@ -133,7 +126,7 @@ public class LevelRecordInputTests
         f.Start(5);
         Assert.Equal(3, UserDataHandle.AllNailItem.Count);
         Assert.Equal(1, UserDataHandle.m_LevelData!.LevelID);
-        Assert.Contains(f.Game.Lines("error"), l => l.Contains("no picture NewImages/ghost"));
+        Assert.Contains(BoardErrors(f), l => l.Contains("no picture NewImages/ghost"));
     }
 
     [Fact]
@@ -154,12 +147,19 @@ public class LevelRecordInputTests
             f.Game.Log.Clear();
             panel.ResetGame(false);
             f.Game.Frames(60);
-            var errors = f.Game.Lines("error").ToList();
+            var errors = BoardErrors(f).ToList();
             Assert.True(errors.Count == 0 || (errors.Count == 1 && errors[0].StartsWith("level 2 (file Nuts_Data_2) is refused:")),
                 $"{kind}: {string.Join(" | ", errors)}\n{text}");
             Assert.NotEmpty(UserDataHandle.AllNailItem);
         }
     }
+
+    /// <summary>
+    /// The error lines of the board. The fixture has no panel registry, so the tip panel that a refusal opens
+    /// cannot load there and says so; that is the fixture's, not the board's.
+    /// </summary>
+    private static List<string> BoardErrors(BoardFixture f) =>
+        f.Game.Lines("error").Where(l => !l.Contains("UIID:" + (int)Pinwork.Game.App.Panels.UIID.TipsPanel)).ToList();
 
     [Fact]
     public void Mutants_of_the_shipped_board_and_toolbox_files_read_and_check_without_throwing()
@@ -192,11 +192,5 @@ public class LevelRecordInputTests
                 else Assert.False(string.IsNullOrWhiteSpace(problem), kind.ToString());
             }
         }
-    }
-
-    private sealed class TipListener : IMsgReceiver
-    {
-        public readonly List<string> Texts = new();
-        public void On(params object?[] args) => Texts.Add((string)args[0]!);
     }
 }

@@ -40,7 +40,7 @@ public class SettingsInputTests
     {
         using var folder = new TempFolder();
         var file = folder.File("Settings.json");
-        var views = new Func<SettingsReader, object>[] { r => new GameSettings(r), r => new AnalyticsSettings(r) };
+        var views = new Func<SettingsReader, object>[] { r => new GameSettings(r), r => new AnalyticsSettings(r), r => new AdSettings(r) };
         foreach (var (kind, text) in Mutants.OfJson(File.ReadAllText(SettingsReader.DefaultFilePath)))
         {
             File.WriteAllText(file, text);

@@ -16,6 +16,8 @@ public sealed class GameHost : IDisposable
     private readonly bool m_OwnsFolder;
 
     public EngineHost Host { get; }
+    /// <summary>The device input handed to the next frame (its edges are cleared after each frame).</summary>
+    public InputState Input => m_Input;
     public MemoryEngineLog Log { get; } = new();
     public string WritableFolder { get; }
 

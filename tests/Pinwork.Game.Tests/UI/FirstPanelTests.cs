@@ -22,6 +22,7 @@ public class FirstPanelTests
         try
         {
             SettingsReader.Current = SettingsReader.FromJson("{}");
+            LevelEditorPanel.EndSession();
             SettingsReader.Current.Override(GameSettings.SettingLevelModeName, levelMode ? "true" : "false");
             using var game = new GameHost();
             new Pinwork.Engine.Scene.SceneObject("Loader").AddComponent<AppLoader>();
@@ -37,7 +38,7 @@ public class FirstPanelTests
             if (panel is GamePanel board)
                 Assert.NotEmpty(board.LayerList); // the game panel built the current level's board
             else
-                Assert.Equal(expected.ToString(), panel.SceneObject.GetComponentInChildren<Label>()!.Text);
+                Assert.NotEmpty(((LevelEditorPanel)panel).Board.Layers); // the editor opened the player's level
             // The panel came out of the shipped bundle, loaded by its registry name.
             Assert.IsType<AssetRes>(ResMgr.S!.GetRes(expected.ToString()));
             Assert.DoesNotContain(game.Lines("error"), l => l.Length > 0);

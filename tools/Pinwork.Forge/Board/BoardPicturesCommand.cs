@@ -15,11 +15,6 @@ public sealed class BoardPicturesCommand : IForgeCommand
 
     public int Run(ForgeContext context, string[] args)
     {
-        if (args.Length > 0)
-        {
-            Console.Error.WriteLine("board: takes no arguments");
-            return 2;
-        }
         var written = 0;
         void Write(string path, Raster picture)
         {

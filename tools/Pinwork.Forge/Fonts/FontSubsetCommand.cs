@@ -21,27 +21,23 @@ public sealed class FontSubsetCommand : IForgeCommand
     public const string LicencePath = "Fonts/OFL.txt";
 
     public string Name => "font";
-    public string Summary => "subset the CJK font to the text table's characters [--source FILE.ttc] [--face N]";
+    public string Summary => "subset the CJK font to the text table's characters";
+
+    public IReadOnlyList<ForgeOption> Options =>
+    [
+        ForgeOption.Text("--source", "FILE.ttc", "the font collection to cut from (default the Noto CJK one)"),
+        ForgeOption.Number("--face", "N", "the face of the collection to use"),
+    ];
 
     public int Run(ForgeContext context, string[] args)
     {
-        var source = DefaultSource;
-        var face = DefaultFace;
-        for (var i = 0; i < args.Length; i++)
+        var options = ForgeArgs.Parse(args);
+        var source = options.Text("--source") ?? DefaultSource;
+        var face = options.Int("--face", DefaultFace);
+        if (face < 0)
         {
-            switch (args[i])
-            {
-                case "--source" when i + 1 < args.Length:
-                    source = args[++i];
-                    break;
-                case "--face" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n >= 0:
-                    face = n;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"font: unknown or incomplete argument '{args[i]}'");
-                    return 2;
-            }
+            Console.Error.WriteLine("font: --face needs a face number of 0 or more");
+            return 2;
         }
 
         if (!File.Exists(source))

@@ -14,13 +14,26 @@ namespace Pinwork.Forge.Levels;
 public sealed class CheckCommand : IForgeCommand
 {
     public string Name => "check";
-    public string Summary => "play every shipped level under the game's rules; last line 'N of 444 levels winnable' [--from N --to M]";
+    public string Summary => "play every shipped level under the game's rules; last line 'N of 444 levels winnable'";
+
+    public IReadOnlyList<ForgeOption> Options =>
+    [
+        ForgeOption.Number("--from", "N", "first level to check (default 1)"),
+        ForgeOption.Number("--to", "M", "last level to check (default 444)"),
+        ForgeOption.Text("--plot", "FILE.png", "also draw the difficulty curve of the checked levels"),
+    ];
 
     public int Run(ForgeContext context, string[] args)
     {
         var options = ForgeArgs.Parse(args);
         var from = options.Int("--from", 1);
         var to = options.Int("--to", LevelFileRule.LevelFileCount);
+        var plot = options.Text("--plot");
+        if (plot != null && !plot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine($"check: --plot writes a PNG; give a file name ending in .png, not {plot}");
+            return 2;
+        }
 
         var resources = new ResourceStore(context.ResourcesDir);
         _ = new EngineHost(resources, Path.Combine(Path.GetTempPath(), "pinwork-check-" + Environment.ProcessId));
@@ -32,6 +45,7 @@ public sealed class CheckCommand : IForgeCommand
         var levels = Enumerable.Range(from, Math.Max(0, to - from + 1)).ToArray();
         var checker = new LevelChecker();
         var reports = new LevelReport?[levels.Length];
+        var progress = new CheckProgress(levels.Length, Console.Out);
         Parallel.For(0, levels.Length, i =>
         {
             var level = levels[i];
@@ -39,6 +53,7 @@ public sealed class CheckCommand : IForgeCommand
             if (!records.Ok)
             {
                 Console.Error.WriteLine($"level {level}: {records.Error}");
+                progress.Done($"level {level,3}  could not be read");
                 return;
             }
             var hard = hardTable.TryGetValue(level.ToString(), out var row) && row.HardState == 1;
@@ -50,18 +65,18 @@ public sealed class CheckCommand : IForgeCommand
             {
                 Console.Error.WriteLine($"level {level}: {ex.Message}");
             }
+            progress.Done(reports[i]?.Line() ?? $"level {level,3}  could not be checked");
         });
 
-        var winnable = 0;
-        for (var i = 0; i < levels.Length; i++)
+        var winnable = reports.Count(r => r?.Winnable == true);
+        var checkedReports = reports.Where(r => r != null).Select(r => r!).ToList();
+        if (plot != null)
         {
-            var report = reports[i];
-            if (report == null) Console.WriteLine($"level {levels[i],3}  could not be read");
-            else Console.WriteLine(report.Line());
-            if (report?.Winnable == true) winnable++;
+            DifficultyPlot.Save(checkedReports, plot);
+            Console.WriteLine($"difficulty curve written to {plot}");
         }
 
-        var care = HardLevelCare(reports.Where(r => r != null).Select(r => r!).ToList());
+        var care = HardLevelCare(checkedReports);
         Console.WriteLine(care.Summary);
         Console.WriteLine($"{winnable} of {levels.Length} levels winnable");
         return winnable == levels.Length && care.Holds ? 0 : 1;

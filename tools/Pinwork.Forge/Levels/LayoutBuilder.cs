@@ -1,3 +1,4 @@
+using Pinwork.Game.Rules;
 using System.Numerics;
 using Pinwork.Forge.Plates;
 

@@ -11,7 +11,15 @@ namespace Pinwork.Forge.Levels;
 public sealed class LevelsCommand : IForgeCommand
 {
     public string Name => "levels";
-    public string Summary => "make the 444 levels into Resources/NewLevel and ExcelJson/HardLevelData [--from N --to M] [--seed S] [--dry-run]";
+    public string Summary => "make the 444 levels into Resources/NewLevel and ExcelJson/HardLevelData";
+
+    public IReadOnlyList<ForgeOption> Options =>
+    [
+        ForgeOption.Number("--from", "N", "first level to make (default 1)"),
+        ForgeOption.Number("--to", "M", "last level to make (default 444)"),
+        ForgeOption.Number("--seed", "S", "seed of the whole set (default the shipped one)"),
+        ForgeOption.Switch("--dry-run", "print the levels without writing them"),
+    ];
 
     public int Run(ForgeContext context, string[] args)
     {

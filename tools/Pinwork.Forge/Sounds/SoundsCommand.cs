@@ -11,11 +11,6 @@ public sealed class SoundsCommand : IForgeCommand
 
     public int Run(ForgeContext context, string[] args)
     {
-        if (args.Length > 0)
-        {
-            Console.Error.WriteLine("sounds: takes no arguments");
-            return 2;
-        }
 
         var folder = context.ResourcePath(Folder);
         Directory.CreateDirectory(folder);

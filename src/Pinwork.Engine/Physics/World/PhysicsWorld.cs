@@ -213,16 +213,28 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public PhysicsShape? OverlapPoint(Vector2 point, int layerMask = PhysicsLayers.AllLayers) =>
         OverlapPointAll(point, layerMask).FirstOrDefault();
 
-    private void Run(Action change)
+    /// <summary>Makes a change to the native world now, or after the step when one is running.</summary>
+    internal void Run(Action change)
     {
         if (IsStepping || Native.IsLocked) _deferred.Add(change);
         else change();
     }
 
+    /// <summary>
+    /// Runs the changes held back during the step. Every one runs, and the list is emptied, even when one of
+    /// them throws: a failing change left in the list would fail again after every later step, for as long as
+    /// the world lives. The first failure is thrown once all have run.
+    /// </summary>
     private void RunDeferred()
     {
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
         // A deferred change may itself ask for more; those run in this same pass.
-        for (int i = 0; i < _deferred.Count; i++) _deferred[i]();
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            try { _deferred[i](); }
+            catch (Exception e) { failure ??= System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }
         _deferred.Clear();
+        failure?.Throw();
     }
 }

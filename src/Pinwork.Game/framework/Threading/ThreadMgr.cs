@@ -32,6 +32,9 @@ public sealed class ThreadMgr : TComponentSingleton<ThreadMgr>
         }
     }
 
+    /// <summary>Whether something posted still waits for its frame. Callable from any thread.</summary>
+    public bool HasPending => !m_Empty;
+
     protected override void OnDestroy()
     {
         if (m_Initialised) EngineBehaviour.Existing?.RemoveUpdateListener(RunPending);

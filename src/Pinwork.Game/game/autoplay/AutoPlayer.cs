@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Kestrix;
-using Pinwork.Engine;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
 using Pinwork.Game.Board;
+using Pinwork.Game.Cover;
 using Pinwork.Game.Platform.Ads;
 using Pinwork.Game.Rules;
 using Pinwork.Game.State;
@@ -77,6 +78,8 @@ public sealed partial class AutoPlayer : Component
     protected override void Update()
     {
         if (WatchingAd()) return;
+        // The loading cover takes every tap while it is up: a player waits for it to go.
+        if (BackPanel.Current is { IsCovering: true }) return;
         var panel = SceneObject.FindObjectsOfType<GamePanel>().FirstOrDefault();
         var screws = UserDataHandle.AllNailItem;
         if (panel == null || screws.Count == 0 || UserDataHandle.m_LevelData == null) return;

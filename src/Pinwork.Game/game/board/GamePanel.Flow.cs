@@ -3,6 +3,7 @@ using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
 using Pinwork.Game.Flow;
+using Pinwork.Game.Level.Editor;
 using Pinwork.Game.State;
 using Pinwork.Game.View;
 
@@ -190,5 +191,7 @@ public sealed partial class GamePanel
         // Development shortcut: C opens a double pair without payment while a toolbox is waiting.
         if (EngineHost.Current.Input.GetKeyDown(Key.C) && OpenBoxItem.Count > 1 && !OpenBoxItem[^1].GetOpen())
             Double_box_btn_Event();
+        // A play-test from the level editor ends with its key.
+        if (EngineHost.Current.Input.GetKeyDown(LevelEditorPanel.BackToEditorKey)) LevelEditorPanel.ReturnFromPlaytest();
     }
 }

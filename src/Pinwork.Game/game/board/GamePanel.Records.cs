@@ -1,5 +1,6 @@
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
@@ -10,7 +11,7 @@ namespace Pinwork.Game.Board;
 /// The panel's level records: read, checked before anything is built, and, when a level is refused, replaced
 /// by the last pair that built well, so the player always has a board to play.
 /// </summary>
-public sealed partial class GamePanel : IMsgSender
+public sealed partial class GamePanel
 {
     /// <summary>The text key of the tip shown when a level's files are refused.</summary>
     public const string RefusedLevelTipKey = "level_refused_tip";
@@ -79,9 +80,6 @@ public sealed partial class GamePanel : IMsgSender
         return records;
     }
 
-    private void ShowRefusedTip()
-    {
-        var text = I18NMgr.S.GetCurrentLanguageStr(RefusedLevelTipKey, RefusedLevelTipText);
-        this.DispatchMessage(ECustomMessageType.ShowTips, text);
-    }
+    private static void ShowRefusedTip() =>
+        Tools.ShowTips(I18NMgr.S.GetCurrentLanguageStr(RefusedLevelTipKey, RefusedLevelTipText));
 }

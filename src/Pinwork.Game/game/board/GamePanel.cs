@@ -89,54 +89,13 @@ public sealed partial class GamePanel : AbstractPanel, IMsgReceiver
     /// <summary>Builds one layer object per layer record, with its plates and loose screws, and places the board.</summary>
     private void InitPuzzleView()
     {
-        var resources = EngineHost.Current.Resources;
         var puzzlePanel = m_GameView.PuzzlePanel;
         puzzlePanel.LocalScale = Vector3.One;
         puzzlePanel.AnchoredPosition = GameScreenBuilder.BoardCentre;
-
-        var layerIndex = 1;
-        foreach (var record in UserDataHandle.m_LevelData!.m_LayerDatas)
-        {
-            var layer = resources.Instantiate(m_GameView.LevelPanel, m_GameView.Panel.SceneObject)!;
-            layer.Name = record.LayerIndex.ToString(CultureInfo.InvariantCulture);
-            var lt = record.LayerTransformData ?? new TransformData();
-            layer.Transform.LocalPosition = new Vector3(lt.Position.x * BoardUnits.LayerUnit, lt.Position.y * BoardUnits.LayerUnit, 0);
-            layer.Transform.LocalScale = new Vector3(lt.Scale.x, lt.Scale.y, lt.Scale.z);
-
-            foreach (var plateRecord in record.m_PuzzleData)
-            {
-                var plate = UserDataHandle.LoadLevelData(plateRecord.PuzzleIndex ?? "");
-                if (plate == null) continue;
-                plate.SetParent(layer, false);
-                plate.Name = plateRecord.PuzzleIndex ?? "";
-                var pt = plateRecord.PuzzleTransformData ?? new TransformData();
-                plate.Transform.LocalRotation = BoardUnits.ToRotation(pt.Rotation);
-                plate.Transform.LocalPosition = new Vector3(pt.Position.x * BoardUnits.PlateUnit, pt.Position.y * BoardUnits.PlateUnit, 0);
-                plate.Transform.LocalScale = new Vector3(pt.Scale.x, pt.Scale.y, pt.Scale.z);
-                plate.GetComponent<Puzzle_View>()!.Init(plateRecord, layerIndex);
-            }
-
-            foreach (var nail in record.LayerNailData)
-            {
-                var screw = resources.Instantiate(m_GameView.m_Nail, layer)!;
-                screw.Name = nail.NailIndex.ToString(CultureInfo.InvariantCulture);
-                screw.Transform.LocalPosition = new Vector3(nail.Nail_Pos_X * BoardUnits.LayerUnit, nail.Nail_Pos_Y * BoardUnits.LayerUnit, 0);
-                screw.Transform.LocalRotation = Quaternion.Identity;
-                var nt = nail.NailTransformData ?? new TransformData();
-                screw.Transform.LocalScale = new Vector3(nt.Scale.x, nt.Scale.y, 1);
-                var item = screw.GetComponent<Nail_Item>()!;
-                item.Init(nail.NailClorIndex, 0, null);
-                EventTriggerListener.Get(screw).onClick = _ => OnLooseScrewTapped(item);
-            }
-
-            LayerList.Add(layer);
-            layerIndex++;
-        }
-
-        var level = UserDataHandle.MaxLevel;
-        puzzlePanel.AnchoredPosition = GameScreenBuilder.BoardCentre + BoardUnits.BoardOffset(level);
-        var scale = BoardUnits.BoardScale(level);
-        puzzlePanel.LocalScale = new Vector3(scale, scale, scale);
+        BoardBuilder.BuildLayers(UserDataHandle.m_LevelData!, m_GameView.Panel, m_GameView.LevelPanel, m_GameView.m_Nail,
+            LayerList, playable: true,
+            (item, _) => EventTriggerListener.Get(item.SceneObject).onClick = _ => OnLooseScrewTapped(item));
+        BoardBuilder.Place(puzzlePanel, UserDataHandle.MaxLevel);
     }
 
     /// <summary>The loose-screw tap rule: while in game and not covered, take it straight away.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Input;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
@@ -14,7 +15,7 @@ namespace Pinwork.Game.Board;
 /// A tappable screw of one colour, on a plate or loose on a layer. It decides with the covered-screw test
 /// whether it may be taken; where it goes then is the game panel's business.
 /// </summary>
-public sealed class Nail_Item : Component
+public sealed class Nail_Item : Component, IHandCursorTarget
 {
     public const int HapticMedium = 5;
     public const int HapticHeavy = 6;
@@ -59,21 +60,28 @@ public sealed class Nail_Item : Component
     /// <summary>Whether no plate of a higher layer covers one of the test points (without pulses).</summary>
     public bool IsUncovered()
     {
-        Fill(CheckPos1, worldCorners1);
-        Fill(CheckPos2, worldCorners2);
-        foreach (var (layer, colliders) in UserDataHandle.AllPuzzleCollider.Entries)
+        // Asked every frame while the pointer rests on the screw (hand cursor): loops by index, no allocation.
+        CheckPos1.GetWorldCorners(worldCorners1);
+        CheckPos2.GetWorldCorners(worldCorners2);
+        var registry = UserDataHandle.AllPuzzleCollider;
+        for (int l = 0; l < registry.LayerCount; l++)
         {
+            var (layer, colliders) = registry.EntryAt(l);
             if (layer <= LayerID) continue;
-            foreach (var collider in colliders)
+            for (int c = 0; c < colliders.Count; c++)
             {
-                foreach (var p in worldCorners1)
-                    if (collider.OverlapPoint(new Vector2(p.X, p.Y))) return false;
-                foreach (var p in worldCorners2)
-                    if (collider.OverlapPoint(new Vector2(p.X, p.Y))) return false;
+                var collider = colliders[c];
+                for (int i = 0; i < 4; i++)
+                    if (collider.OverlapPoint(new Vector2(worldCorners1[i].X, worldCorners1[i].Y))) return false;
+                for (int i = 0; i < 4; i++)
+                    if (collider.OverlapPoint(new Vector2(worldCorners2[i].X, worldCorners2[i].Y))) return false;
             }
         }
         return true;
     }
+
+    /// <summary>A screw that a tap would take shows the hand cursor: still in place, the level running, nothing above it.</summary>
+    public bool WantsHandCursor => !IsTaken && UserDataHandle.CheckGameState(m_GameState.游戏中) && IsUncovered();
 
     /// <summary>The covered-screw test of a tap: refuses (with a heavy pulse) or accepts (with a medium pulse).</summary>
     public bool CheckForPolygonColliderAbove()
@@ -85,12 +93,6 @@ public sealed class Nail_Item : Component
         }
         AudioMgr.S?.Haptic(HapticMedium);
         return true;
-    }
-
-    private static void Fill(RectTransform rect, Vector3[] corners)
-    {
-        var world = rect.GetWorldCorners();
-        for (var i = 0; i < 4; i++) corners[i] = world[i];
     }
 
     /// <summary>A refused tap: heavy pulse, a short shake and a red flash of the head.</summary>

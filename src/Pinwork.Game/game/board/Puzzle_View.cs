@@ -36,13 +36,16 @@ public sealed class Puzzle_View : Component, IMsgSender
     public string m_Nail = "";
     public PuzzleData data = null!;
     public int layerID;
+    private bool _playable = true;
     private Rigidbody2D? _body;
 
     /// <summary>A fallen plate whose top is this far below the screen's bottom edge is out of sight for good.</summary>
     public const float OutOfSightMargin = 64f;
 
-    public void Init(PuzzleData record, int layer)
+    /// <param name="playable">False for a still board (the level editor's): its screws take no taps.</param>
+    public void Init(PuzzleData record, int layer, bool playable = true)
     {
+        _playable = playable;
         data = record;
         PuzzleID = record.PuzzleIndex ?? "";
         layerID = layer;
@@ -100,7 +103,7 @@ public sealed class Puzzle_View : Component, IMsgSender
             var item = screw.GetComponent<Nail_Item>()!;
             item.Init(nail.NailClorIndex, layerID, this);
             screw.Transform.LocalPosition = new Vector3(nt.Position.x * 50f, nt.Position.y * 50f, 0);
-            EventTriggerListener.Get(screw).onClick = _ => OnScrewTapped(item);
+            if (_playable) EventTriggerListener.Get(screw).onClick = _ => OnScrewTapped(item);
             // The plate hangs at the screw: the joint's anchor is the screw's place on the body, tied to the world.
             var onBody = TopMask.Transform.InverseTransformPoint(screw.Transform.Position);
             joint.Anchor = new Vector2(onBody.X, onBody.Y);

@@ -75,12 +75,18 @@ public sealed class BackPanel : Component
         }
     }
 
+    /// <summary>The cover made last (there is one a run).</summary>
+    public static BackPanel? Current { get; private set; }
+
+    /// <summary>Whether the cover still hides the screen (and takes every tap).</summary>
+    public bool IsCovering => !IsDestroyed && BackSceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
+
     /// <summary>Builds the cover over the whole screen, above everything, and returns its component.</summary>
     public static BackPanel Create()
     {
         var root = new SceneObject(nameof(BackPanel), rectTransform: true);
         ((RectTransform)root.Transform).Stretch();
-        Widgets.OwnCanvas(root, ScreenLayers.Cover, tappable: true);
+        UiParts.OwnCanvas(root, ScreenLayers.Cover, 0);
         var panel = root.AddComponent<BackPanel>();
 
         var cover = new SceneObject("BackSceneObject", rectTransform: true, parent: root);
@@ -91,15 +97,16 @@ public sealed class BackPanel : Component
         backdrop.RaycastTarget = true;
         panel.BackSceneObject = cover;
 
-        Widgets.Picture(cover, "Logo", new Vector2(0, 260), new Vector2(520, 520), UiPictures.CoverLogo);
-        Widgets.Text(cover, "Title", new Vector2(0, -90), new Vector2(900, 160), 120, Rgba.White).Text = "Pinwork";
+        UiParts.Picture("Logo", cover, new Vector2(0, 260), new Vector2(520, 520), UiPictures.CoverLogo);
+        UiParts.Text("Title", cover, new Vector2(0, -90), new Vector2(900, 160), 120, Rgba.White).Text = "Pinwork";
 
-        var bar = Widgets.Picture(cover, "LoadingSlider", new Vector2(0, -520), new Vector2(720, 64), UiPictures.BarBack);
-        var fill = Widgets.Picture(bar.SceneObject, "Fill", Vector2.Zero, new Vector2(720, 64), UiPictures.BarFill);
+        var bar = UiParts.Picture("LoadingSlider", cover, new Vector2(0, -520), new Vector2(720, 64), UiPictures.BarBack);
+        var fill = UiParts.Picture("Fill", bar.SceneObject, Vector2.Zero, new Vector2(720, 64), UiPictures.BarFill);
         panel.LoadingSlider = bar.SceneObject.AddComponent<Slider>();
         panel.LoadingSlider.fillRect = fill.RectTransform;
         panel.LoadingSlider.value = 0;
-        panel.jindu = Widgets.Text(cover, "jindu", new Vector2(0, -610), new Vector2(400, 80), 56, Rgba.White);
+        Current = panel;
+        panel.jindu = UiParts.Text("jindu", cover, new Vector2(0, -610), new Vector2(400, 80), 56, Rgba.White);
         return panel;
     }
 }

@@ -40,28 +40,28 @@ public static class GuideScreenBuilder
         view.NewGuid_BackView = overlay;
 
         // The hand hangs from the hole, drawn on the front layer by a canvas of its own.
-        var hand = Widgets.Picture(hole, "GuidHand_obj", HandOffset, new Vector2(240, 260), UiPictures.Hand).SceneObject;
-        Widgets.OwnCanvas(hand, ScreenLayers.GuideFront, tappable: false);
+        var hand = UiParts.Picture("GuidHand_obj", hole, HandOffset, new Vector2(240, 260), UiPictures.Hand).SceneObject;
+        UiParts.OwnCanvas(hand, ScreenLayers.GuideFront, 0);
         hand.AddComponent<HandBob>();
         hand.SetActive(false);
         view.GuidHand_obj = hand;
 
         view.Guid_Text_1 = TextBox(front, "Guid_Text_1", new Vector2(0, -560));
         view.Guid_Text_2 = TextBox(front, "Guid_Text_2", new Vector2(0, 40));
-        var ok = Widgets.Picture(front, "Guid_Text_2_btn", new Vector2(0, -230), new Vector2(420, 136), UiPictures.GuideButton, tappable: true);
-        Widgets.Text(ok.SceneObject, "text", new Vector2(0, 6), new Vector2(360, 90), 58, Rgba.White, "guide_ok");
+        var ok = UiParts.Picture("Guid_Text_2_btn", front, new Vector2(0, -230), new Vector2(420, 136), UiPictures.GuideButton, tappable: true);
+        UiParts.Translated("text", ok.SceneObject, new Vector2(0, 6), new Vector2(360, 90), 58, Rgba.White, "guide_ok");
         ok.SceneObject.SetParent(view.Guid_Text_2, false);
         view.Guid_Text_2_btn = ok.SceneObject;
         // The arrow is placed in screen space under the first hole.
-        var arrow = Widgets.Picture(front, "jiantou", Vector2.Zero, new Vector2(130, 160), UiPictures.Arrow).SceneObject;
+        var arrow = UiParts.Picture("jiantou", front, Vector2.Zero, new Vector2(130, 160), UiPictures.Arrow).SceneObject;
         var arrowRect = (RectTransform)arrow.Transform;
         arrowRect.AnchorMin = arrowRect.AnchorMax = Vector2.Zero;
         arrow.AddComponent<HandBob>().Offset = new Vector2(0, 18);
         arrow.SetActive(false);
         view.jiantou = arrow;
 
-        var hard = Widgets.Picture(front, "HardGuid", new Vector2(0, 300), new Vector2(780, 210), UiPictures.HardNotice).SceneObject;
-        Widgets.Text(hard, "text", new Vector2(0, 6), new Vector2(420, 110), 72, Rgba.White, "hard_level");
+        var hard = UiParts.Picture("HardGuid", front, new Vector2(0, 300), new Vector2(780, 210), UiPictures.HardNotice).SceneObject;
+        UiParts.Translated("text", hard, new Vector2(0, 6), new Vector2(420, 110), 72, Rgba.White, "hard_level");
         hard.AddComponent<HardNotice>();
         hard.SetActive(false);
         view.HardGuid = hard;
@@ -73,15 +73,15 @@ public static class GuideScreenBuilder
     {
         var root = new SceneObject(name, rectTransform: true, parent: screen);
         ((RectTransform)root.Transform).Stretch();
-        Widgets.OwnCanvas(root, sortingLayer, tappable: true);
+        UiParts.OwnCanvas(root, sortingLayer, 0);
         return root;
     }
 
     /// <summary>A speech bubble whose child "guidText" holds the text; hidden.</summary>
     private static SceneObject TextBox(SceneObject parent, string name, Vector2 centre)
     {
-        var box = Widgets.Picture(parent, name, centre, new Vector2(900, 280), UiPictures.GuideBubble).SceneObject;
-        var text = Widgets.Text(box, "guidText", new Vector2(0, 0), new Vector2(840, 190), 48, Ink);
+        var box = UiParts.Picture(name, parent, centre, new Vector2(900, 280), UiPictures.GuideBubble).SceneObject;
+        var text = UiParts.Text("guidText", box, new Vector2(0, 0), new Vector2(840, 190), 48, Ink);
         text.SceneObject.SetSiblingIndex(0);
         box.SetActive(false);
         return box;
@@ -91,15 +91,15 @@ public static class GuideScreenBuilder
     {
         var root = new SceneObject("PropertyUlockView", rectTransform: true, parent: front);
         ((RectTransform)root.Transform).Stretch();
-        Widgets.Shade(root, "Shade", Dim);
-        var card = Widgets.Picture(root, "Card", new Vector2(0, 40), new Vector2(860, 940), UiPictures.PropCard, tappable: true).SceneObject;
-        Widgets.Text(card, "Title", new Vector2(0, 392), new Vector2(700, 100), 60, Rgba.White, "prop_unlock_title");
-        view.p_icon_1 = Widgets.Picture(card, "p_icon_1", new Vector2(0, 150), new Vector2(300, 300), UiPictures.PropDrill).SceneObject;
-        view.p_icon_2 = Widgets.Picture(card, "p_icon_2", new Vector2(0, 150), new Vector2(300, 300), UiPictures.PropDoubleToolbox).SceneObject;
-        view.p_top_Text = Widgets.Text(card, "p_top_Text", new Vector2(0, -60), new Vector2(700, 100), 66, Ink);
-        view.p_text = Widgets.Text(card, "p_text", new Vector2(0, -180), new Vector2(700, 140), 46, Ink);
-        var ok = Widgets.Picture(card, "p_ok_btn", new Vector2(0, -350), new Vector2(420, 136), UiPictures.GuideButton, tappable: true);
-        Widgets.Text(ok.SceneObject, "text", new Vector2(0, 6), new Vector2(360, 90), 58, Rgba.White, "guide_ok");
+        UiParts.Shade("Shade", root, Dim, blocksTaps: true);
+        var card = UiParts.Picture("Card", root, new Vector2(0, 40), new Vector2(860, 940), UiPictures.PropCard, tappable: true).SceneObject;
+        UiParts.Translated("Title", card, new Vector2(0, 392), new Vector2(700, 100), 60, Rgba.White, "prop_unlock_title");
+        view.p_icon_1 = UiParts.Picture("p_icon_1", card, new Vector2(0, 150), new Vector2(300, 300), UiPictures.PropDrill).SceneObject;
+        view.p_icon_2 = UiParts.Picture("p_icon_2", card, new Vector2(0, 150), new Vector2(300, 300), UiPictures.PropDoubleToolbox).SceneObject;
+        view.p_top_Text = UiParts.Text("p_top_Text", card, new Vector2(0, -60), new Vector2(700, 100), 66, Ink);
+        view.p_text = UiParts.Text("p_text", card, new Vector2(0, -180), new Vector2(700, 140), 46, Ink);
+        var ok = UiParts.Picture("p_ok_btn", card, new Vector2(0, -350), new Vector2(420, 136), UiPictures.GuideButton, tappable: true);
+        UiParts.Translated("text", ok.SceneObject, new Vector2(0, 6), new Vector2(360, 90), 58, Rgba.White, "guide_ok");
         view.p_ok_btn = ok.SceneObject;
         root.SetActive(false);
         view.PropertyUlockView = root;

@@ -17,14 +17,15 @@ public sealed partial class TipsPanel
     {
         var panel = PanelTemplateBuilder.NewPanel<TipsPanel>(nameof(TipsPanel));
         var root = panel.SceneObject;
-        Widgets.OwnCanvas(root, ScreenLayers.Tips, tappable: false);
+        // The panel root has its canvas already; only its layer is set here.
+        root.GetComponent<Canvas>()!.SortingLayer = ScreenLayers.Tips;
         panel.my = root;
 
         // One tip, centred a little above the middle of the screen; tips take no taps.
-        var tip = Widgets.Rect(root, "Tips", new Vector2(0, 120), new Vector2(860, 150));
+        var tip = UiParts.Node("Tips", root, new Vector2(0, 120), new Vector2(860, 150)).SceneObject;
         tip.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var background = Widgets.Picture(tip, "Back", Vector2.Zero, new Vector2(860, 150), UiPictures.TipBackground);
-        var text = Widgets.Text(background.SceneObject, "Text", new Vector2(0, 2), new Vector2(780, 110), 48, Rgba.White);
+        var background = UiParts.Picture("Back", tip, Vector2.Zero, new Vector2(860, 150), UiPictures.TipBackground);
+        var text = UiParts.Text("Text", background.SceneObject, new Vector2(0, 2), new Vector2(780, 110), 48, Rgba.White);
         text.Alignment = TextAnchor.MiddleCenter;
         tip.SetActive(false); // a template: only its clones show
         panel.Tips = tip;

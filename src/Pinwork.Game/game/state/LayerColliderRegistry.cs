@@ -24,6 +24,9 @@ public sealed class LayerColliderRegistry
 
     public bool ContainsKey(int layer) => _layers.Any(e => e.Layer == layer);
 
+    /// <summary>The layer at a position of the walking order (0 to <see cref="LayerCount"/> - 1), for loops that run every frame.</summary>
+    public (int Layer, IReadOnlyList<PolygonCollider2D> Colliders) EntryAt(int position) => _layers[position];
+
     /// <summary>The layers with their colliders, in the order they were first added.</summary>
     public IEnumerable<(int Layer, IReadOnlyList<PolygonCollider2D> Colliders)> Entries =>
         _layers.Select(e => (e.Layer, (IReadOnlyList<PolygonCollider2D>)e.Colliders));

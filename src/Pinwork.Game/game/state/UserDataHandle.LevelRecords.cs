@@ -39,9 +39,10 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
     }
 
     /// <summary>
-    /// Writes the current board record (or toolbox record) into the writable folder as "LevelDataSave2/Nuts_Data_N.json"
-    /// (or "BoxDataSave/Box_Data_N.json"), enciphered when asked. Returns the file written, or null when
-    /// there was nothing to write; an existing file is only replaced once the new text is ready.
+    /// Writes the current board record (or toolbox record) into the writable folder's level files as
+    /// "levels/LevelDataSave2/Nuts_Data_N.json" (or "levels/BoxDataSave/Box_Data_N.json"), enciphered when
+    /// asked. Returns the file written, or null when there was nothing to write or the write failed; an
+    /// existing file is replaced only by a complete new one.
     /// </summary>
     public static string? SaveChessGameData(bool isLevelData, int index, bool Encipher)
     {
@@ -51,8 +52,7 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
             Log.e(isLevelData ? "写入关卡数据: no board record to write" : "写入Box数据: no box record to write");
             return null;
         }
-        var folder = Path.Combine(EngineHost.Current.WritableFolder, isLevelData ? "LevelDataSave2" : "BoxDataSave");
-        var file = Path.Combine(folder, (isLevelData ? LevelFiles.BoardFileName(index) : LevelFiles.BoxFileName(index)) + ".json");
+        var file = isLevelData ? WritableLevels.BoardFile(index) : WritableLevels.BoxFile(index);
         var text = JsonSerializ.SerializeToJson(record);
         Log.e(isLevelData ? "写入关卡数据" : "写入Box数据");
         if (Encipher)
@@ -64,8 +64,7 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
                 return null;
             }
         }
-        // Replaced whole rather than deleted first, so a failed write keeps the previous record.
-        return IOHelper.WriteFile(file, text) ? file : null;
+        return WritableLevels.Write(file, text) ? file : null;
     }
 
     private static T? Take<T>(LevelFileRead<T> read) where T : class

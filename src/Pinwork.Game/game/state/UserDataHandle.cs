@@ -2,6 +2,7 @@ using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Storage;
 using Pinwork.Game.Board;
+using Pinwork.Game.Level.Loading;
 
 namespace Pinwork.Game.State;
 
@@ -93,5 +94,6 @@ public sealed partial class UserDataHandle : TSingleton<UserDataHandle>, IMsgSen
         _HardLevelData.Clear();
         m_LevelData = null;
         m_BxoData = null;
+        WritableLevels.PlaytestLevel = 0;
     }
 }

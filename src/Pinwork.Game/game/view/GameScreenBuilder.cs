@@ -60,14 +60,8 @@ public static class GameScreenBuilder
         var screen = new SceneObject("GameScreen", rectTransform: true, parent: root);
         ((RectTransform)screen.Transform).Stretch();
 
-        var backdrop = Sprite("Backdrop", screen, new Vector2(540, 960), resources.LoadPicture(BoardPictures.Backdrop), BoardSorting.Backdrop);
-        backdrop.Size = new Vector2(1080, 1920);
-
-        // The board: PuzzlePanel is placed and scaled per level; Panel receives the layers.
-        var puzzle = new SceneObject("PuzzlePanel", rectTransform: true, parent: screen);
-        view.PuzzlePanel = Place(puzzle, BoardCentre, BoardAreaSize);
-        var panel = new SceneObject("Panel", rectTransform: true, parent: puzzle);
-        view.Panel = panel.Transform;
+        BuildBackdrop(screen);
+        (view.PuzzlePanel, view.Panel) = BuildBoardArea(screen);
 
         // Hole bar: the tray is beside the holes, so clearing the bar's children keeps it.
         var tray = Sprite("HoleTray", screen, HoleBarCentre, resources.LoadPicture(BoardPictures.HoleTray(UserDataHandle.m_NailCount)), BoardSorting.HoleTray);
@@ -89,6 +83,22 @@ public static class GameScreenBuilder
         GuideScreenBuilder.Build(view, screen);
         CoinBurstBuilder.Build(view, screen);
         return view;
+    }
+
+    /// <summary>The backdrop behind the board, over the whole screen.</summary>
+    public static void BuildBackdrop(SceneObject screen)
+    {
+        var picture = EngineHost.Current.Resources.LoadPicture(BoardPictures.Backdrop);
+        Sprite("Backdrop", screen, new Vector2(540, 960), picture, BoardSorting.Backdrop).Size = new Vector2(1080, 1920);
+    }
+
+    /// <summary>The board area: PuzzlePanel is placed and scaled per level; Panel receives the layers.</summary>
+    public static (RectTransform PuzzlePanel, Transform Panel) BuildBoardArea(SceneObject screen)
+    {
+        var puzzle = new SceneObject("PuzzlePanel", rectTransform: true, parent: screen);
+        var root = Place(puzzle, BoardCentre, BoardAreaSize);
+        var panel = new SceneObject("Panel", rectTransform: true, parent: puzzle);
+        return (root, panel.Transform);
     }
 
     private static void BuildTopBar(GameView view, SceneObject screen, ResourceStore resources)

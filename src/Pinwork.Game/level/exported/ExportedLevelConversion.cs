@@ -16,7 +16,7 @@ public static class ExportedLevelConversion
 
     /// <summary>
     /// Converts the packaged exported record "OldLevelData/Level N" and writes it, enciphered, as board file N
-    /// in the writable "LevelDataSave2" folder. A missing or unreadable record ends the conversion with nothing
+    /// in the writable level files ("levels/LevelDataSave2/"). A missing or unreadable record ends the conversion with nothing
     /// written and the current board record unchanged. Returns the file written, or null.
     /// </summary>
     public static string? SaveNewLevelData(int levelNumber)

@@ -25,11 +25,15 @@ public sealed record LevelRecords(int Level, int FileNumber, LevelData? Board, B
     public bool Ok => Error == null;
 }
 
-/// <summary>Where level files are read from: the packaged resources, plain or enciphered board files, and the key.</summary>
-public sealed record LevelSource(ResourceStore Resources, bool PlainFiles, string CryptoKey)
+/// <summary>
+/// Where level files are read from: the packaged resources, plain or enciphered board files, and the key; and
+/// the one level (if any, 0 for none) whose files saved by the level editor in the writable folder come first.
+/// </summary>
+public sealed record LevelSource(ResourceStore Resources, bool PlainFiles, string CryptoKey, int SavedLevel = 0)
 {
-    /// <summary>The running game's source: its packaged resources, the OpenTestPath switch and the app's key.</summary>
-    public static LevelSource Current => new(EngineHost.Current.Resources, GameSettings.Current.OpenTestPath, Constants.CryptoKey);
+    /// <summary>The running game's source: its packaged resources, the OpenTestPath switch, the app's key and the play-tested level.</summary>
+    public static LevelSource Current =>
+        new(EngineHost.Current.Resources, GameSettings.Current.OpenTestPath, Constants.CryptoKey, WritableLevels.PlaytestLevel);
 }
 
 /// <summary>
@@ -70,6 +74,8 @@ public static class LevelFiles
     /// <summary>The board record of a file number: deciphered (unless plain files are asked for) and parsed.</summary>
     public static LevelFileRead<LevelData> ReadBoard(int fileNumber, LevelSource source)
     {
+        if (fileNumber == source.SavedLevel && source.SavedLevel != 0 && WritableLevels.ReadBoard(fileNumber) is { } saved)
+            return new LevelFileRead<LevelData>(WritableLevels.BoardFile(fileNumber), saved, LevelFileFault.None, null);
         var path = BoardPath(fileNumber, source.PlainFiles);
         var text = source.Resources.LoadText(path);
         if (text == null) return Missing<LevelData>(path);
@@ -84,6 +90,8 @@ public static class LevelFiles
     /// <summary>The toolbox record of a level id; toolbox files are plain JSON in either folder.</summary>
     public static LevelFileRead<BxoData> ReadBoxes(int levelId, LevelSource source)
     {
+        if (levelId == source.SavedLevel && source.SavedLevel != 0 && WritableLevels.ReadBoxes(levelId) is { } saved)
+            return new LevelFileRead<BxoData>(WritableLevels.BoxFile(levelId), saved, LevelFileFault.None, null);
         var path = BoxPath(levelId, source.PlainFiles);
         var text = source.Resources.LoadText(path);
         return text == null ? Missing<BxoData>(path) : Parse<BxoData>(path, text);

@@ -10,7 +10,7 @@ namespace Pinwork.Game.Platform.Ads;
 /// a shown interstitial or rewarded ad is a full-canvas view above everything else, and each impression pays a
 /// revenue from the settings. Notices are raised on a worker thread of the service, one after another in the
 /// order they happened, as a mobile SDK delivers them. Every call it receives and every notice it raises is
-/// appended to "analytics/mediation.jsonl" in the writable folder.
+/// appended to "analytics/mediation.jsonl" in the state folder.
 /// Full-screen ads are shown from the main thread, where the views live; banner calls may come from any thread.
 /// </summary>
 public sealed partial class MediationService
@@ -44,11 +44,12 @@ public sealed partial class MediationService
     /// <param name="clockSeconds">the clock load latencies run on (the engine's real time); null for the wall clock</param>
     /// <param name="mainThreadDispatch">hands view work that follows a worker-thread answer back to the main thread</param>
     /// <param name="draw">uniform numbers in [0, 1) for the fill decision; the shared generator when null</param>
-    public MediationService(string writableFolder, MediationOptions options, Action<Action> mainThreadDispatch,
+    /// <param name="stateFolder">the folder whose analytics/ holds the service's record</param>
+    public MediationService(string stateFolder, MediationOptions options, Action<Action> mainThreadDispatch,
         Func<double>? clockSeconds = null, Func<double>? draw = null)
     {
         Options = options;
-        m_Writer = new AnalyticsLineWriter(Path.Combine(writableFolder, AnalyticsServices.FolderName, FileName));
+        m_Writer = new AnalyticsLineWriter(Path.Combine(stateFolder, AnalyticsServices.FolderName, FileName));
         m_LoadDelay = new ServiceDelay(options.LoadDelay, clockSeconds);
         m_MainThread = mainThreadDispatch;
         m_Draw = draw ?? Random.Shared.NextDouble;
@@ -291,7 +292,7 @@ public sealed partial class MediationService
                 s_Host = host;
                 s_Installed = false;
                 // Its file goes beside the analytics services' files.
-                return s_Current = new MediationService(AnalyticsServices.Current.WritableFolder, AdSettings.Current.Mediation,
+                return s_Current = new MediationService(AnalyticsServices.Current.StateFolder, AdSettings.Current.Mediation,
                     action => ThreadMgr.S?.RunOnEngineThread(action), () => host.Time.RealTime);
             }
         }

@@ -7,8 +7,9 @@ namespace Pinwork.Game.Platform.Analytics;
 
 /// <summary>
 /// The desktop's analytics and remote-configuration services, one set per writable folder. Each analytics
-/// service writes to its own file under "analytics/" there. The running game uses the set of the engine's
-/// writable folder, made on first use; tests install a set of their own.
+/// service writes to its own file under "analytics/" in the state folder, where the messaging token is kept
+/// too; the remote configuration is read from the writable folder. The running game uses the set of the
+/// engine's folders, made on first use; tests install a set of their own.
 /// </summary>
 public sealed class AnalyticsServices
 {
@@ -20,11 +21,13 @@ public sealed class AnalyticsServices
     private static bool s_Installed;
 
     /// <param name="clockSeconds">the clock the services' answer delays run on (the engine's real time); null for the wall clock</param>
+    /// <param name="stateFolder">the folder for the analytics files and the messaging token; null for the writable folder</param>
     public AnalyticsServices(string writableFolder, AnalyticsSettings settings, Action<Action> mainThreadDispatch,
-        Func<double>? clockSeconds = null)
+        Func<double>? clockSeconds = null, string? stateFolder = null)
     {
         WritableFolder = writableFolder;
-        string folder = Path.Combine(writableFolder, FolderName);
+        StateFolder = stateFolder ?? writableFolder;
+        string folder = Path.Combine(StateFolder, FolderName);
         AnalyticsLineWriter File(string name) => new(Path.Combine(folder, name));
 
         AnalyticsLineWriter firebaseFile = File("firebase.jsonl");
@@ -36,10 +39,11 @@ public sealed class AnalyticsServices
         CrashReports = new CrashReportService(File("firebase_crash.jsonl"));
         FirebaseCore = new FirebaseCoreService(settings.FirebaseDependencyStatus, new ServiceDelay(settings.FirebaseCheckDelay, clockSeconds), firebaseFile);
         RemoteConfig = new RemoteConfigService(writableFolder, new ServiceDelay(settings.RemoteConfigFetchDelay, clockSeconds));
-        Messaging = new MessagingService(writableFolder, mainThreadDispatch);
+        Messaging = new MessagingService(StateFolder, mainThreadDispatch);
     }
 
     public string WritableFolder { get; }
+    public string StateFolder { get; }
     public FirebaseAnalyticsService Firebase { get; }
     public FacebookAppEventsService Facebook { get; }
     public AdjustService Adjust { get; }
@@ -68,7 +72,7 @@ public sealed class AnalyticsServices
                 s_Host = host;
                 s_Installed = false;
                 return s_Current = new AnalyticsServices(host.WritableFolder, AnalyticsSettings.Current,
-                    action => ThreadMgr.S?.RunOnEngineThread(action), () => host.Time.RealTime);
+                    action => ThreadMgr.S?.RunOnEngineThread(action), () => host.Time.RealTime, host.StateFolder);
             }
         }
         set

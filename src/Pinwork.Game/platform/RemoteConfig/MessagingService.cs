@@ -6,7 +6,7 @@ public sealed record RemoteMessage(string From, IReadOnlyDictionary<string, stri
 
 /// <summary>
 /// Desktop stand-in for the push messaging service. The installation's registration token is made once and
-/// kept in the writable folder; a listener that subscribes to <see cref="TokenReceived"/> gets it through the
+/// kept in the state folder; a listener that subscribes to <see cref="TokenReceived"/> gets it through the
 /// dispatch it was given (normally the main-thread hand-back). Messages arrive through <see cref="Deliver"/>.
 /// </summary>
 public sealed class MessagingService
@@ -16,9 +16,9 @@ public sealed class MessagingService
     private readonly string m_TokenPath;
     private readonly Action<Action> m_Dispatch;
 
-    public MessagingService(string writableFolder, Action<Action> dispatch)
+    public MessagingService(string stateFolder, Action<Action> dispatch)
     {
-        m_TokenPath = Path.Combine(writableFolder, TokenFileName);
+        m_TokenPath = Path.Combine(stateFolder, TokenFileName);
         m_Dispatch = dispatch;
     }
 

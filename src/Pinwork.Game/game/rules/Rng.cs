@@ -1,4 +1,4 @@
-namespace Pinwork.Forge.Levels;
+namespace Pinwork.Game.Rules;
 
 /// <summary>A small seeded generator (SplitMix64) whose sequence never changes between runtimes.</summary>
 public sealed class Rng

@@ -1,7 +1,9 @@
 using Pinwork.Game.Level.Records;
-using Pinwork.Game.Rules;
 
-namespace Pinwork.Forge.Levels;
+namespace Pinwork.Game.Rules;
+
+/// <summary>How many screws of one colour the board has and how many its toolboxes take.</summary>
+public readonly record struct ColourCount(int Colour, int Screws, int Capacity);
 
 /// <summary>What the checker found out about one level.</summary>
 public sealed record LevelReport(
@@ -71,11 +73,20 @@ public sealed class LevelChecker
     }
 
     /// <summary>For each colour, the capacities of its toolboxes add up to its screws on the board.</summary>
-    public static bool IsConsistent(BoardLayout layout, BxoData boxes)
+    public static bool IsConsistent(BoardLayout layout, BxoData boxes) => ColoursOff(layout, boxes).Count == 0;
+
+    /// <summary>The colours whose screws on the board and toolbox capacity differ, lowest colour first.</summary>
+    public static List<ColourCount> ColoursOff(BoardLayout layout, BxoData boxes)
     {
-        var colours = layout.Screws.Select(s => s.ColorIndex).Concat(boxes.BoxItemDatas.Select(b => b.ColorIndex)).Distinct();
-        return colours.All(c =>
-            layout.Screws.Count(s => s.ColorIndex == c) == boxes.BoxItemDatas.Where(b => b.ColorIndex == c).Sum(b => b.Number));
+        var colours = layout.Screws.Select(s => s.ColorIndex).Concat(boxes.BoxItemDatas.Select(b => b.ColorIndex)).Distinct().Order();
+        var off = new List<ColourCount>();
+        foreach (var c in colours)
+        {
+            var screws = layout.Screws.Count(s => s.ColorIndex == c);
+            var capacity = boxes.BoxItemDatas.Where(b => b.ColorIndex == c).Sum(b => b.Number);
+            if (screws != capacity) off.Add(new ColourCount(c, screws, capacity));
+        }
+        return off;
     }
 
     /// <summary>

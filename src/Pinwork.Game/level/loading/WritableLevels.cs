@@ -1,0 +1,84 @@
+using Kestrix;
+using Pinwork.Engine;
+using Pinwork.Game.App.Settings;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Exported;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.Rules;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Level.Loading;
+
+/// <summary>
+/// Level files written by the level editor and the conversion: under "levels/" in the writable folder, never in
+/// the packaged resources. Board files go to "levels/LevelDataSave2/", toolbox files to "levels/BoxDataSave/",
+/// enciphered copies of packaged board files to "levels/Shuchu/". Every file is replaced whole through the
+/// atomic file writer, so a failed write never leaves half a level behind.
+/// </summary>
+public static class WritableLevels
+{
+    public const string FolderName = "levels";
+    public const string BoardFolder = "LevelDataSave2";
+    public const string BoxFolder = "BoxDataSave";
+    public const string EncipheredFolder = "Shuchu";
+
+    /// <summary>
+    /// The level the level editor is play-testing (0: none). While it is set, the running game reads that
+    /// level's files saved here in place of the packaged ones (see <see cref="LevelSource.SavedLevel"/>), so it
+    /// plays the layout as last saved; without a saved file the packaged one is read as always.
+    /// </summary>
+    public static int PlaytestLevel;
+
+    public static string Root => Path.Combine(EngineHost.Current.WritableFolder, FolderName);
+
+    public static string BoardFile(int fileNumber) => Path.Combine(Root, BoardFolder, LevelFiles.BoardFileName(fileNumber) + ".json");
+    public static string BoxFile(int levelId) => Path.Combine(Root, BoxFolder, LevelFiles.BoxFileName(levelId) + ".json");
+    public static string EncipheredCopy(int fileNumber) => Path.Combine(Root, EncipheredFolder, LevelFiles.BoardFileName(fileNumber) + ".json");
+
+    /// <summary>Writes a text file whole (UTF-8 without a byte-order mark), creating its folder. False, logged, when it failed.</summary>
+    public static bool Write(string file, string text)
+    {
+        if (IOHelper.WriteFile(file, text)) return true;
+        Log.e("level file " + file + " could not be written");
+        return false;
+    }
+
+    /// <summary>
+    /// The board record saved for a file number, plain or enciphered; null when there is none, or (logged) when
+    /// its text cannot be read as a board record.
+    /// </summary>
+    public static LevelData? ReadBoard(int fileNumber)
+    {
+        var text = ReadText(BoardFile(fileNumber));
+        if (text == null) return null;
+        // A plain save is JSON; the conversion's output is cipher text.
+        var json = text.TrimStart().StartsWith('{') ? text : CryptoUtility.DecryptString(text, Constants.CryptoKey);
+        var board = json == null ? null : JsonSerializ.DeSerializeToObj<LevelData>(json);
+        if (board == null) Log.e("level file " + BoardFile(fileNumber) + " is not a board record");
+        return board;
+    }
+
+    /// <summary>The toolbox record saved for a level id; null when there is none or (logged) when it cannot be read.</summary>
+    public static BxoData? ReadBoxes(int levelId)
+    {
+        var text = ReadText(BoxFile(levelId));
+        if (text == null) return null;
+        var boxes = JsonSerializ.DeSerializeToObj<BxoData>(text);
+        if (boxes == null) Log.e("level file " + BoxFile(levelId) + " is not a toolbox record");
+        return boxes;
+    }
+
+    private static string? ReadText(string file)
+    {
+        try
+        {
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.e("level file " + file + " could not be read: " + e.Message);
+            return null;
+        }
+    }
+}
