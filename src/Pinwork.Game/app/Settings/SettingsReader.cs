@@ -102,7 +102,7 @@ public sealed class SettingsReader
     /// A number (invariant culture) from <paramref name="min"/> to <paramref name="max"/>; any other text is
     /// <paramref name="defaultValue"/>, reported once with <paramref name="rule"/>.
     /// </summary>
-    public T GetNumber<T>(string name, T defaultValue, T min, T max, string rule) where T : INumber<T> =>
+    public T GetNumber<T>(string name, T defaultValue, T min, T max, string rule) where T : struct, INumber<T> =>
         Get(name, defaultValue, (string text, out T value) =>
             T.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= min && value <= max, rule);
 
