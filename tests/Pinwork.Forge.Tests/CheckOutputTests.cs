@@ -1,6 +1,5 @@
 using Pinwork.Game.Rules;
 using Pinwork.Forge.Levels;
-using Pinwork.Game.Rules;
 using StbImageSharp;
 
 namespace Pinwork.Forge.Tests;

@@ -37,7 +37,6 @@ public sealed class AdSettings
 
     /// <summary>Read as a double: a revenue such as 0.015 must not pick up single-precision noise.</summary>
     private double InRange(string name, double fallback, double min, double max) =>
-        m_Settings.Get(name, fallback, (string text, out double value) =>
-                double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= min && value <= max,
+        m_Settings.GetNumber(name, fallback, min, max,
             $"must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
 }

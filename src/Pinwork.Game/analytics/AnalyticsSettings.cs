@@ -53,12 +53,6 @@ public sealed class AnalyticsSettings
     public const float MaxDelaySeconds = 3600f;
 
     /// <summary>A delay in seconds from 0 to <see cref="MaxDelaySeconds"/>; anything else is the default, reported once.</summary>
-    private TimeSpan Seconds(string name, float fallback)
-    {
-        var seconds = m_Settings.Get(name, fallback, (string text, out float value) =>
-                float.TryParse(text.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value)
-                && value >= 0 && value <= MaxDelaySeconds,
-            $"is not a number of seconds from 0 to {MaxDelaySeconds:0}");
-        return TimeSpan.FromSeconds(seconds);
-    }
+    private TimeSpan Seconds(string name, float fallback) =>
+        TimeSpan.FromSeconds(m_Settings.GetNumber(name, fallback, 0f, MaxDelaySeconds, $"is not a number of seconds from 0 to {MaxDelaySeconds:0}"));
 }

@@ -30,7 +30,7 @@ public static class DesktopServiceSettings
     public static AppUpdateErrorCode UpdateErrorCode => Named(UpdateErrorCodeName, AppUpdateErrorCode.NoError);
 
     /// <summary>Seconds each answer of the update service takes, on the engine's clock (0 to 60).</summary>
-    public static float UpdateDelaySeconds => Reader.Get(UpdateDelaySecondsName, 0.3f, ParseDelay, "must be a number of seconds from 0 to 60");
+    public static float UpdateDelaySeconds => Reader.GetNumber(UpdateDelaySecondsName, 0.3f, 0f, 60f, "must be a number of seconds from 0 to 60");
 
     private static T Named<T>(string name, T fallback) where T : struct, Enum =>
         Reader.Get(name, fallback, ParseName, "is not one of " + string.Join(", ", Enum.GetNames<T>()));
@@ -38,8 +38,4 @@ public static class DesktopServiceSettings
     /// <summary>A member name of the enumeration in any case; numbers do not count.</summary>
     private static bool ParseName<T>(string text, out T value) where T : struct, Enum =>
         Enum.TryParse(text.Trim(), ignoreCase: true, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
-
-    private static bool ParseDelay(string text, out float value) =>
-        float.TryParse(text.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value)
-        && value is >= 0 and <= 60;
 }

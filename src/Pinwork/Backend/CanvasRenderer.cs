@@ -16,6 +16,10 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly PictureTextures _textures;
     private readonly FontAtlases _fonts;
     private readonly RenderTexture2D _target;
+    private readonly StillPrefix _still = new();
+    // The still prefix's pixels at the letterbox's size; made when first needed, remade when the window is resized.
+    private RenderTexture2D _stillTexture;
+    private bool _hasStillTexture;
 
     /// <summary>What shows where nothing is drawn.</summary>
     public Rgba Background { get; set; } = Rgba.Black;
@@ -38,28 +42,64 @@ internal sealed class CanvasRenderer : IDisposable
     {
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
-        DrawList(commands, 1, 0, 0);
+        DrawList(commands, 0, commands.Count, 1, 0, 0);
         Raylib.EndTextureMode();
     }
 
     /// <summary>
     /// Shows the list in the window: black bars, and the canvas drawn at the letterbox's pixel size inside
-    /// them, clipped to it. No texture the size of the canvas is filled first.
+    /// them, clipped to it. No texture the size of the canvas is filled first. The leading commands that stay
+    /// the same from frame to frame come from a texture (see <see cref="StillPrefix"/>) instead of being drawn.
     /// </summary>
     public void DrawToWindow(IReadOnlyList<DrawCommand> commands, Letterbox box)
     {
+        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
+        int w = Math.Max((int)MathF.Round(box.Width), 1), h = Math.Max((int)MathF.Round(box.Height), 1);
+        int redraw = _still.Update(commands, w, h);
+        if (redraw > 0)
+        {
+            // The texture's pixels are the window's pixels of the letterboxed area, its corner at (x, y).
+            EnsureStillTexture(w, h);
+            Raylib.BeginTextureMode(_stillTexture);
+            Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+            DrawList(commands, 0, redraw, box.Scale, box.OffsetX - x, box.OffsetY - y);
+            Raylib.EndTextureMode();
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
-        int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.DrawRectangle(x, y, w, h, Premultiplied.ToColor(Background with { A = 1 }));
-        DrawList(commands, box.Scale, box.OffsetX, box.OffsetY);
+        int first = _still.CachedCount;
+        if (first > 0)
+            ShowStill(x, y, w, h);
+        else
+            Raylib.DrawRectangle(x, y, w, h, Premultiplied.ToColor(Background with { A = 1 }));
+        DrawList(commands, first, commands.Count, box.Scale, box.OffsetX, box.OffsetY);
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
     }
 
-    private void DrawList(IReadOnlyList<DrawCommand> commands, float scale, float offsetX, float offsetY)
+    /// <summary>Copies the still part: opaque, one texel a pixel, so it goes in without blending.</summary>
+    private void ShowStill(int x, int y, int w, int h)
+    {
+        var texture = _stillTexture.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // A render texture is stored bottom row first: a negative source height turns it upright.
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, w, -h), new Vector2(x, y), Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void EnsureStillTexture(int width, int height)
+    {
+        if (_hasStillTexture && _stillTexture.Texture.Width == width && _stillTexture.Texture.Height == height) return;
+        if (_hasStillTexture) Raylib.UnloadRenderTexture(_stillTexture);
+        _stillTexture = Raylib.LoadRenderTexture(width, height);
+        _hasStillTexture = true;
+    }
+
+    private void DrawList(IReadOnlyList<DrawCommand> commands, int from, int to, float scale, float offsetX, float offsetY)
     {
         _scale = scale;
         _offsetX = offsetX;
@@ -67,7 +107,7 @@ internal sealed class CanvasRenderer : IDisposable
         // Sprites mirrored by a negative scale turn their corners round; draw both faces.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var command = commands[i];
             if (command.Color.A <= 0)
@@ -93,16 +133,47 @@ internal sealed class CanvasRenderer : IDisposable
             DrawQuad(c);
             return;
         }
-        var texture = _textures.Get(c.Picture);
+        var texture = _textures.Get(c.Picture, out var coverage);
         float w = c.Picture.Width, h = c.Picture.Height;
         // An empty source rectangle means the whole picture; a negative width or height mirrors it.
         bool wholePicture = c.SrcW == 0 && c.SrcH == 0;
+        if (wholePicture && coverage != null)
+        {
+            DrawBands(texture.Id, in c, coverage, w, h);
+            return;
+        }
         float u0 = wholePicture ? 0 : c.SrcX / w;
         float v0 = wholePicture ? 0 : c.SrcY / h;
         float u1 = wholePicture ? 1 : (c.SrcX + c.SrcW) / w;
         float v1 = wholePicture ? 1 : (c.SrcY + c.SrcH) / h;
         // Corners run bottom-left, bottom-right, top-right, top-left; picture rows run top to bottom.
         Quad(texture.Id, c.Color, c.C0, c.C1, c.C2, c.C3, u0, v1, u1, v1, u1, v0, u0, v0);
+    }
+
+    /// <summary>A whole picture drawn as its bands only: the same mapping of texels to the sprite's corners, less area.</summary>
+    private void DrawBands(uint textureId, in DrawCommand c, SpriteCoverage coverage, float w, float h)
+    {
+        for (int r = 0; r < coverage.BandDrawn.Length; r++)
+        {
+            if (!coverage.BandDrawn[r]) continue;
+            float tTop = coverage.LineY[r] / h, tBottom = coverage.LineY[r + 1] / h;
+            float lTop = coverage.LineLeft[r] / w, rTop = coverage.LineRight[r] / w;
+            float lBottom = coverage.LineLeft[r + 1] / w, rBottom = coverage.LineRight[r + 1] / w;
+            Quad(textureId, c.Color,
+                OnSprite(in c, lBottom, tBottom), OnSprite(in c, rBottom, tBottom), OnSprite(in c, rTop, tTop), OnSprite(in c, lTop, tTop),
+                lBottom, tBottom, rBottom, tBottom, rTop, tTop, lTop, tTop);
+        }
+    }
+
+    /// <summary>
+    /// The canvas point of a texel position (s across, t down, both 0 to 1). A band edge shared by two bands
+    /// is worked out from the same numbers for both, so they meet exactly.
+    /// </summary>
+    private static Vector2 OnSprite(in DrawCommand c, float s, float t)
+    {
+        var top = c.C3 + (c.C2 - c.C3) * s;
+        var bottom = c.C0 + (c.C1 - c.C0) * s;
+        return top + (bottom - top) * t;
     }
 
     private void DrawQuad(DrawCommand c) =>
@@ -190,5 +261,9 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void Dispose() => Raylib.UnloadRenderTexture(_target);
+    public void Dispose()
+    {
+        if (_hasStillTexture) Raylib.UnloadRenderTexture(_stillTexture);
+        Raylib.UnloadRenderTexture(_target);
+    }
 }

@@ -9,25 +9,36 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// <summary>Pictures at least this large in either direction get mipmaps: they are often drawn smaller.</summary>
     private const int MipmapMinimumSize = 64;
 
-    private sealed class Handle(Texture2D texture)
+    private sealed class Handle(Texture2D texture, SpriteCoverage? coverage)
     {
         public readonly Texture2D Texture = texture;
+        public readonly SpriteCoverage? Coverage = coverage;
     }
 
     private readonly List<Texture2D> _uploaded = new();
+    private readonly bool _blendMipmapLevels;
 
-    public Texture2D Get(Picture picture)
+    /// <param name="blendMipmapLevels">
+    /// Blend the two nearest mipmap levels (trilinear), as the canvas texture of a screenshot is drawn; else
+    /// filter within the nearest level only, which looks the same at the window's steady scale and costs
+    /// software OpenGL about a quarter less for every pixel of every sprite.
+    /// </param>
+    public PictureTextures(bool blendMipmapLevels) => _blendMipmapLevels = blendMipmapLevels;
+
+    /// <param name="coverage">The bands worth drawing instead of the whole picture (null: draw it whole).</param>
+    public Texture2D Get(Picture picture, out SpriteCoverage? coverage)
     {
-        if (picture.BackendHandle is Handle handle)
-            return handle.Texture;
-
-        var texture = Upload(picture);
-        picture.BackendHandle = new Handle(texture);
-        _uploaded.Add(texture);
-        return texture;
+        if (picture.BackendHandle is not Handle handle)
+        {
+            handle = new Handle(Upload(picture), SpriteCoverage.Of(picture));
+            picture.BackendHandle = handle;
+            _uploaded.Add(handle.Texture);
+        }
+        coverage = handle.Coverage;
+        return handle.Texture;
     }
 
-    private static Texture2D Upload(Picture picture)
+    private Texture2D Upload(Picture picture)
     {
         var pixels = Premultiplied.FromStraight(picture.Pixels);
         Texture2D texture;
@@ -48,6 +59,8 @@ internal sealed unsafe class PictureTextures : IDisposable
         if (mipmaps)
             Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        if (mipmaps && !_blendMipmapLevels)
+            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         // Clamp, so that filtering at a sprite's border does not wrap round to the opposite edge.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -24,9 +24,10 @@ internal sealed class RaylibWindow : IDisposable
     public RaylibAudioOutput Audio { get; }
     public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private RaylibWindow()
+    private RaylibWindow(bool paced)
     {
-        _textures = new PictureTextures();
+        // A paced window is the one a player looks at; the others draw the whole canvas for a screenshot.
+        _textures = new PictureTextures(blendMipmapLevels: !paced);
         _fonts = new FontAtlases();
         Renderer = new CanvasRenderer(_textures, _fonts);
         TextMeasurer = new RaylibTextMeasurer(_fonts);
@@ -74,7 +75,7 @@ internal sealed class RaylibWindow : IDisposable
         WindowIcon.Set();
         // Escape belongs to the game (the back key); closing the window is what quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new RaylibWindow();
+        return new RaylibWindow(paced);
     }
 
     /// <summary>Shows the canvas scaled to fit the window, centred between black bars.</summary>

@@ -28,7 +28,12 @@ public class BoardBuildTests
         Assert.Equal(new[] { 1, 2, 3 }, plates.Select(p => p.layerID));
 
         var third = plates[2];
-        Assert.Equal(new Pinwork.Engine.Rendering.Rgba(0xF6 / 255f, 0xDA / 255f, 0xB8 / 255f, 125 / 255f), third.backgroundImage1.Color);
+        // The painted plate is the third tint inside, its outline round the edge opaque.
+        var painted = third.backgroundImage1.Picture!;
+        int centre = (painted.Height / 2 * painted.Width + painted.Width / 2) * 4;
+        Assert.Equal(new byte[] { 0xF6, 0xDA, 0xB8, 125 }, painted.Pixels[centre..(centre + 4)]);
+        int edge = (painted.Height / 2 * painted.Width + Enumerable.Range(0, painted.Width).First(x => painted.AlphaAt(x, painted.Height / 2) > 0) + 3) * 4;
+        Assert.Equal(255, painted.Pixels[edge + 3]);
         Assert.Equal("View3", Physics2D.Layers.LayerToName(third.TopMask.SceneObject.Layer));
         Assert.True(third.TopOutlinMask.SortingOrder > plates[1].TopOutlinMask.SortingOrder);
         Assert.Equal(new[] { 1, 2, 3 }, UserDataHandle.AllPuzzleCollider.Entries.Select(e => e.Layer));

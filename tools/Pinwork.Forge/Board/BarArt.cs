@@ -95,16 +95,27 @@ public static class BarArt
         return r;
     }
 
-    /// <summary>A round button with a circular arrow.</summary>
-    public static Raster RestartButton()
+    /// <summary>Side of the top bar's round buttons (restart, settings).</summary>
+    public const int RoundButtonSize = 120;
+
+    /// <summary>The golden round face of the top bar's buttons, with its shadow and rim; the symbol goes on top.</summary>
+    public static Raster RoundButtonFace()
     {
-        const int s = 120;
+        const int s = RoundButtonSize;
         var r = new Raster(s, s);
         const double c = s / 2.0;
         var disc = Shape.Disc(c, c, 50);
         r.Shadow(disc, 0, 5, 5, Colour.Black.WithAlpha(0.3));
         r.Fill(disc, Gradient.Vertical(10, Colour.Hex("FFD75A"), 110, Colour.Hex("FFA928")));
         r.Stroke(disc, 4, (_, _) => Colour.Hex("E08A12"));
+        return r;
+    }
+
+    /// <summary>A round button with a circular arrow.</summary>
+    public static Raster RestartButton()
+    {
+        var r = RoundButtonFace();
+        const double c = RoundButtonSize / 2.0;
         // An open ring with an arrow head at its upper end.
         var arc = Shape.Subtract(Shape.Ring(c, c + 2, 24, 10), Shape.Polygon(new[] { (c, c + 2), (c + 40, c - 40), (c + 40, c - 4) }));
         r.Fill((x, y) => arc(x, y - 3), Colour.Hex("C9700A").WithAlpha(0.6));

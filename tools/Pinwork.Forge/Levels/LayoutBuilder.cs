@@ -10,8 +10,6 @@ namespace Pinwork.Forge.Levels;
 /// </summary>
 public sealed class LayoutBuilder
 {
-    /// <summary>Half extent of the board area in board units (the board is shown 1.4 times larger).</summary>
-    public static readonly Vector2 BoardHalf = new(350, 410);
     /// <summary>Least distance between the centres of two screws of one layer.</summary>
     public const float ScrewSpacing = 88;
     /// <summary>Least distance between screws of different layers (the lower one hides under the upper plate).</summary>
@@ -29,7 +27,7 @@ public sealed class LayoutBuilder
         _rng = rng;
         // Small levels gather in the middle of the board.
         var fill = (float)Math.Clamp(0.55 + plan.Screws / 40.0, 0.7, 1.0);
-        _half = BoardHalf * fill;
+        _half = BoardFraming.DesignHalf(plan.Level) * fill;
     }
 
     /// <summary>Why the last <see cref="Build"/> gave nothing.</summary>

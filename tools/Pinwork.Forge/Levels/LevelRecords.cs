@@ -29,9 +29,13 @@ public static class LevelRecords
         };
         var order = new List<ScrewData>();
         var uid = 1_000_000 + level * 1000;
+        var (framePosition, frameScale) = BoardFraming.Frame(design);
+        var frame = new TransformData(
+            new Vector3Data(R4(framePosition.X / BoardUnits.LayerUnit), R4(framePosition.Y / BoardUnits.LayerUnit), 0),
+            new QuaternionData(0, 0, 0, 1), new Vector3Data(R4(frameScale), R4(frameScale), 1));
         for (var layer = 1; layer <= design.Plan.Layers; layer++)
         {
-            var layerData = new mLayerData { LayerOrder = layer, Transform = Identity() };
+            var layerData = new mLayerData { LayerOrder = layer, Transform = frame };
             foreach (var plate in design.Plates.Where(p => p.Layer == layer))
             {
                 var q = BoardUnits.PlaneRotation(plate.Degrees);

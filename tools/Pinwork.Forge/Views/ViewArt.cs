@@ -191,13 +191,8 @@ public static class ViewArt
     /// <summary>The top bar's settings button: a gear on the same round face as the restart button.</summary>
     public static Raster SettingButton()
     {
-        const int s = 120;
-        var r = new Raster(s, s);
-        const double c = s / 2.0;
-        var disc = Shape.Disc(c, c, 50);
-        r.Shadow(disc, 0, 5, 5, Colour.Black.WithAlpha(0.3));
-        r.Fill(disc, Gradient.Vertical(10, Colour.Hex("FFD75A"), 110, Colour.Hex("FFA928")));
-        r.Stroke(disc, 4, (_, _) => Colour.Hex("E08A12"));
+        var r = BarArt.RoundButtonFace();
+        const double c = BarArt.RoundButtonSize / 2.0;
         var teeth = Enumerable.Range(0, 8).Select(i =>
         {
             var a = i * Math.PI / 4;

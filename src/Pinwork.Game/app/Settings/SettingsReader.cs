@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Kestrix;
 
@@ -96,6 +97,14 @@ public sealed class SettingsReader
         Get(name, defaultValue, (string text, out float value) =>
             float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value),
             "is not a number");
+
+    /// <summary>
+    /// A number (invariant culture) from <paramref name="min"/> to <paramref name="max"/>; any other text is
+    /// <paramref name="defaultValue"/>, reported once with <paramref name="rule"/>.
+    /// </summary>
+    public T GetNumber<T>(string name, T defaultValue, T min, T max, string rule) where T : struct, INumber<T> =>
+        Get(name, defaultValue, (string text, out T value) =>
+            T.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= min && value <= max, rule);
 
     /// <summary>
     /// The setting read by <paramref name="parse"/>; when it is not given, <paramref name="defaultValue"/>;

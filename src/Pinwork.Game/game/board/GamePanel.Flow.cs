@@ -23,6 +23,7 @@ public sealed partial class GamePanel
         m_GameViewHandle.m_GamePanel = this;
         m_GameViewHandle.m_GameView = m_GameView;
         UIStart();
+        InitGMBtn();
         m_GameViewHandle.InitBtn();
         InitUI();
         EventDataHandle.ReportLevelStart(UserDataHandle.MaxLevel);
@@ -50,6 +51,33 @@ public sealed partial class GamePanel
         m_GameView.pro_drill_GetGold_Number.Text = NumberText.Of(UserDataHandle.Drill_Gold);
         m_GameView.pro_box_GetGold_Number.Text = NumberText.Of(UserDataHandle.Doublebox_Gold);
         m_GameView.addgoldNumberText.Text = NumberText.Of(UserDataHandle.ResertGame_Gold);
+    }
+
+    /// <summary>
+    /// The developer inputs, shown only with the developer switch: go to a typed level, add typed gold, or move
+    /// to the next level. Text that is not a whole number changes nothing.
+    /// </summary>
+    private void InitGMBtn()
+    {
+        var view = m_GameView;
+        view.GmInputs.SetActive(Tools.S?.OpenGm == true);
+        view.Gotolevel.onEndEdit = text =>
+        {
+            if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var level) || level < 1) return;
+            UserDataHandle.MaxLevel = level;
+            ResetGame(false);
+        };
+        view.GmGold.onEndEdit = text =>
+        {
+            if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var gold)) return;
+            UserDataHandle.AddGold(gold, true, false);
+            m_GameViewHandle.CheckPropertyState();
+        };
+        EventTriggerListener.Get(view.nextlevel, pressAnimation: true, clickSound: true).onClick = _ =>
+        {
+            UserDataHandle.MaxLevel += 1;
+            ResetGame(false);
+        };
     }
 
     /// <summary>Gold, level title, lock texts, the hard-level look of the top bar and the prop buttons.</summary>

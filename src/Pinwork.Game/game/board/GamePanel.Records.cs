@@ -1,5 +1,4 @@
 using Kestrix;
-using Pinwork.Engine;
 using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;
@@ -74,9 +73,7 @@ public sealed partial class GamePanel
             problem = records.Error;
             return records;
         }
-        var resources = EngineHost.Current.Resources;
-        problem = LevelRecordCheck.Problem(records.Board, records.Boxes,
-            id => resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id) != null);
+        problem = LevelRecordCheck.Problem(records.Board, records.Boxes, UserDataHandle.HasPuzzleImage);
         return records;
     }
 

@@ -24,9 +24,9 @@ public sealed class Puzzle_View : Component, IMsgSender
     public SpriteRenderer downImageMask = null!;
     /// <summary>The plate shape; its object carries the body, the collider and the joints.</summary>
     public SpriteRenderer TopMask = null!;
-    /// <summary>The plate's outline picture.</summary>
+    /// <summary>The plate's outline; painted into <see cref="backgroundImage1"/>'s picture, so it draws nothing of its own.</summary>
     public SpriteRenderer TopOutlinMask = null!;
-    /// <summary>The colour fills, both tinted with the layer colour.</summary>
+    /// <summary>The painted plate in the layer colour (fill, sheen, outline); the second fill is painted into it too.</summary>
     public SpriteRenderer backgroundImage1 = null!, backgroundImage2 = null!;
     public PolygonCollider2D? _polygonCollider;
     public string PuzzleID = "";
@@ -57,8 +57,6 @@ public sealed class Puzzle_View : Component, IMsgSender
     {
         m_Nail = GameView.S!.m_Nail;
         var tint = UserDataHandle.HexToColor(UserDataHandle.GetColorHex(layer));
-        backgroundImage1.Color = tint;
-        backgroundImage2.Color = tint;
         joints.Clear();
 
         var picture = UserDataHandle.LoadPuzzleImage(PuzzleID);
@@ -67,10 +65,10 @@ public sealed class Puzzle_View : Component, IMsgSender
             var looks = PlatePictures.For(PuzzleID, picture);
             downImageMask.Picture = looks.Silhouette;
             TopMask.Picture = looks.Silhouette;
-            backgroundImage1.Picture = looks.Silhouette;
-            backgroundImage2.Picture = looks.Inner;
-            TopOutlinMask.Picture = looks.Outline;
-            TopOutlinMask.Color = PlatePictures.OutlineColour(tint);
+            backgroundImage1.Picture = looks.Painted(tint);
+            backgroundImage1.Color = Rgba.White;
+            backgroundImage2.Picture = null;
+            TopOutlinMask.Picture = null;
         }
         downImageMask.GetComponent<MaintainRelativePosition>()?.init();
 

@@ -50,10 +50,16 @@ public sealed partial class UserDataHandle
     /// <summary>The plate picture "NewImages/" + id, or null (logged) when it is missing.</summary>
     public static Picture? LoadPuzzleImage(string plateId)
     {
-        var picture = EngineHost.Current.Resources.LoadPicture(PuzzleImageFolder + plateId);
+        var picture = PuzzleImage(plateId);
         if (picture == null) Log.e("未找到可加载图片" + plateId);
         return picture;
     }
+
+    /// <summary>The plate picture "NewImages/" + id, or null without a log line: for checks and tools that ask of many plates.</summary>
+    public static Picture? PuzzleImage(string plateId) => EngineHost.Current.Resources.LoadPicture(PuzzleImageFolder + plateId);
+
+    /// <summary>Whether the plate picture of an id is packaged (the level record check asks it of every plate).</summary>
+    public static bool HasPuzzleImage(string plateId) => PuzzleImage(plateId) != null;
 
     /// <summary>A fresh plate from the plate template, or null (logged) when no template is registered.</summary>
     public static SceneObject? LoadLevelData(string plateId)

@@ -35,10 +35,9 @@ public static class GameScreenBuilder
 
     public static readonly Vector2 ToolboxBarCentre = new(720, 1590);
     public static readonly Vector2 HoleBarCentre = new(540, 1420);
-    /// <summary>Centre of the board area (the space below the bars).</summary>
-    public static readonly Vector2 BoardCentre = new(540, 790);
-    /// <summary>Size of the board area, centred on <see cref="BoardCentre"/>.</summary>
-    public static readonly Vector2 BoardAreaSize = new(1080, 1060);
+    /// <summary>Centre and size of the board area: the space between the hole bar and the prop buttons.</summary>
+    public static readonly Vector2 BoardCentre = new(540, 805);
+    public static readonly Vector2 BoardAreaSize = new(1000, 1030);
     public const float TopBarHeight = 200f;
 
     public static void RegisterTemplates(ResourceStore resources)
@@ -78,6 +77,7 @@ public static class GameScreenBuilder
         PropBarBuilder.Build(view, screen);
         PropBarBuilder.BuildDrillAnimation(view, screen);
         BuildTopBar(view, screen, resources);
+        DevInputsBuilder.Build(view, screen);
         SuccessViewBuilder.Build(view, screen);
         FailViewBuilder.Build(view, screen);
         GuideScreenBuilder.Build(view, screen);

@@ -61,5 +61,9 @@ public sealed partial class GameView : Kestrix.TComponentSingleton<GameView>
     public SceneObject Property1_lock = null!, Property2_lock = null!;
     public Label Property1_lock_Text = null!, Property2_lock_Text = null!;
     public RectTransform addHoleAnimation = null!;
+
+    // Developer inputs (shown with the developer switch only).
+    public SceneObject GmInputs = null!, nextlevel = null!;
+    public DevNumberField Gotolevel = null!, GmGold = null!;
     public FrameAnimation DrillAnimation = null!;
 }

@@ -5,7 +5,9 @@ namespace Pinwork.Game.View;
 
 /// <summary>
 /// The pictures a plate is drawn with, made once per plate picture from its alpha: the silhouette (white, the
-/// picture's shape) that the layer tint colours, an inner sheen, and a soft-edged outline ring.
+/// picture's shape) that the shadow darkens, an inner sheen and a soft-edged outline ring; and per layer tint
+/// the painted plate, the tinted fill with sheen and outline laid over it in one picture. Drawn as one sprite,
+/// a plate costs the screen a single pass over its area instead of three.
 /// </summary>
 public sealed class PlatePictures
 {
@@ -29,6 +31,45 @@ public sealed class PlatePictures
     }
 
     private Picture? Source { get; init; }
+
+    private readonly Dictionary<Rgba, Picture> _painted = new();
+
+    /// <summary>The plate in a layer's tint: the fill, the sheen (a second coat of the tint) over it, the outline in <see cref="OutlineColour"/> over both.</summary>
+    public Picture Painted(Rgba tint)
+    {
+        if (_painted.TryGetValue(tint, out var made)) return made;
+        var outline = OutlineColour(tint);
+        var pixels = new byte[Silhouette.Pixels.Length];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            float fill = Silhouette.Pixels[i + 3] / 255f * tint.A;
+            if (fill <= 0 && Outline.Pixels[i + 3] == 0) continue;
+            var (r, g, b, a) = (tint.R, tint.G, tint.B, fill);
+            // The sheen is a second coat of the tint, thicker near the edge.
+            Over(ref r, ref g, ref b, ref a, tint.R, tint.G, tint.B, Inner.Pixels[i + 3] / 255f * tint.A);
+            Over(ref r, ref g, ref b, ref a, outline.R, outline.G, outline.B, Outline.Pixels[i + 3] / 255f);
+            pixels[i] = ToByte(r);
+            pixels[i + 1] = ToByte(g);
+            pixels[i + 2] = ToByte(b);
+            pixels[i + 3] = ToByte(a);
+        }
+        made = new Picture(Silhouette.Name.Replace("#silhouette", "#painted", StringComparison.Ordinal), Silhouette.Width, Silhouette.Height, pixels);
+        _painted[tint] = made;
+        return made;
+    }
+
+    /// <summary>Lays a straight-alpha colour over another, as blending on screen would.</summary>
+    private static void Over(ref float r, ref float g, ref float b, ref float a, float sr, float sg, float sb, float sa)
+    {
+        if (sa <= 0) return;
+        float under = a * (1 - sa), outA = sa + under;
+        r = (sr * sa + r * under) / outA;
+        g = (sg * sa + g * under) / outA;
+        b = (sb * sa + b * under) / outA;
+        a = outA;
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     /// <summary>The outline's colour: the layer tint's hue, richer and darker, opaque, so every plate has a crisp edge.</summary>
     public static Rgba OutlineColour(Rgba tint)

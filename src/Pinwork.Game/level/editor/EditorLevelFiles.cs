@@ -52,11 +52,9 @@ public static class EditorLevelFiles
     public static string? EncipheredCopy(int level, out string message)
     {
         var text = EngineHost.Current.Resources.LoadText(LevelFiles.PlainBoardFolder + LevelFiles.BoardFileName(level));
-        if (text == null && File.Exists(WritableLevels.BoardFile(level)))
-        {
-            var saved = File.ReadAllText(WritableLevels.BoardFile(level));
-            if (saved.TrimStart().StartsWith('{')) text = saved;
-        }
+        if (text == null && WritableLevels.ReadText(WritableLevels.BoardFile(level)) is { } saved
+            && saved.TrimStart().StartsWith('{'))
+            text = saved;
         if (text == null)
         {
             message = "No plain board file for level " + level + " (save it first)";

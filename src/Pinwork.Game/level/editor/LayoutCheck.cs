@@ -1,5 +1,4 @@
 using System.Globalization;
-using Pinwork.Engine;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level.Exported;
 using Pinwork.Game.Level.Loading;
@@ -85,7 +84,7 @@ public static class LayoutCheck
 
     private static IPlateOutline? Outline(string id)
     {
-        var picture = EngineHost.Current.Resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id);
+        var picture = UserDataHandle.PuzzleImage(id);
         return picture == null ? null : Outlines.GetValue(picture, p => TracedPlateOutline.FromPicture(p));
     }
 }

@@ -122,8 +122,7 @@ public static class LayoutSaver
     public static string? Problem(LevelData board, BxoData boxes)
     {
         if (board.m_LayerDatas.Count == 0) return "the layout has no plates and no screws";
-        var resources = EngineHost.Current.Resources;
-        var problem = LevelRecordCheck.Problem(board, boxes, id => resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id) != null);
+        var problem = LevelRecordCheck.Problem(board, boxes, UserDataHandle.HasPuzzleImage);
         if (problem != null) return boxes.BoxItemDatas.Count == 0 ? problem + " (Toolboxes makes one from the screws)" : problem;
         var json = JsonSerializ.SerializeToJson(board);
         var back = JsonSerializ.DeSerializeToObj<LevelData>(json);

@@ -49,7 +49,7 @@ public sealed class PlatePalette
             var id = Plates[i];
             var at = first + new Vector2(i % Columns * Step, -(i / Columns) * Step);
             var card = EditorWidgets.Button("Card_" + id, _root, at, "", () => picked(id), EditorPictures.Card, EditorPictures.CardSize);
-            var picture = EngineHost.Current.Resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id);
+            var picture = UserDataHandle.PuzzleImage(id);
             var thumb = EditorWidgets.Picture("Plate", card, EditorPictures.CardSize / 2 + new Vector2(0, 10), Fit(picture, 112), null);
             thumb.Picture = picture;
             _thumbnails.Add(thumb);

@@ -69,7 +69,8 @@ public static class WritableLevels
         return boxes;
     }
 
-    private static string? ReadText(string file)
+    /// <summary>A saved level file's text; null when it is missing or cannot be read (logged with its name).</summary>
+    internal static string? ReadText(string file)
     {
         try
         {

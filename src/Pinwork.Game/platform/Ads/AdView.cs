@@ -60,7 +60,7 @@ public sealed class AdView : Component
         var shade = Stretched(root, "Surface").AddComponent<Image>();
         shade.Color = new Rgba(0.04f, 0.05f, 0.09f, 0.86f);
         shade.RaycastTarget = true;
-        var controls = new SceneObject("ControlBar", rectTransform: true, parent: root) { Layer = UIRoot.UI_LAYER };
+        var controls = UiObject(root, "ControlBar");
         var bar = (RectTransform)controls.Transform;
         bar.AnchorMin = new Vector2(0, 1);
         bar.AnchorMax = Vector2.One;
@@ -115,7 +115,7 @@ public sealed class AdView : Component
     internal static AdView OpenBanner(MediationService service, AdInfo info, BannerPosition position, Rgba background)
     {
         var (root, view) = NewRoot("MediationBanner", service, info, BannerOrder);
-        var strip = new SceneObject("Strip", rectTransform: true, parent: root) { Layer = UIRoot.UI_LAYER };
+        var strip = UiObject(root, "Strip");
         var back = strip.AddComponent<Image>();
         back.Color = background;
         back.RaycastTarget = true;
@@ -203,31 +203,37 @@ public sealed class AdView : Component
         return (root, view);
     }
 
+    /// <summary>An object on the UI layer with a rectangle, under <paramref name="parent"/>.</summary>
+    private static SceneObject UiObject(SceneObject parent, string name) =>
+        new(name, rectTransform: true, parent: parent) { Layer = UIRoot.UI_LAYER };
+
     private static SceneObject Stretched(SceneObject parent, string name)
     {
-        var obj = new SceneObject(name, rectTransform: true, parent: parent) { Layer = UIRoot.UI_LAYER };
+        var obj = UiObject(parent, name);
         ((RectTransform)obj.Transform).Stretch();
+        return obj;
+    }
+
+    /// <summary>An object on the UI layer whose rectangle of <paramref name="size"/> sits at <paramref name="position"/>.</summary>
+    private static SceneObject Placed(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = UiObject(parent, name);
+        var rect = (RectTransform)obj.Transform;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
         return obj;
     }
 
     private static Image Picture(SceneObject parent, string name, Picture? picture, Vector2 position, Vector2 size)
     {
-        var obj = new SceneObject(name, rectTransform: true, parent: parent) { Layer = UIRoot.UI_LAYER };
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var image = obj.AddComponent<Image>();
+        var image = Placed(parent, name, position, size).AddComponent<Image>();
         image.Picture = picture;
         return image;
     }
 
     private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Rgba colour)
     {
-        var obj = new SceneObject(name, rectTransform: true, parent: parent) { Layer = UIRoot.UI_LAYER };
-        var rect = (RectTransform)obj.Transform;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var label = obj.AddComponent<Label>();
+        var label = Placed(parent, name, position, size).AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = colour;

@@ -1,0 +1,94 @@
+using Pinwork.Engine.Rendering;
+
+namespace Pinwork.Backend;
+
+/// <summary>
+/// Decides the back of the window's picture that can be kept: the leading commands of the draw list that
+/// came out the same as in the frame before, drawn once into a texture of the letterbox's size (the renderer
+/// owns it). While they stay the same, a frame copies that texture and draws only the rest. On a board most
+/// plates hang still between taps, and each of them costs several blended, plate-sized sprites; under
+/// software OpenGL that fill is most of the frame.
+/// </summary>
+internal sealed class StillPrefix
+{
+    /// <summary>Fewer leading commands than this are not worth a texture of their own.</summary>
+    private const int MinimumCached = 8;
+    /// <summary>The cache is redrawn larger once this many more commands than it holds have stayed the same.</summary>
+    private const int GrowBy = 24;
+
+    private DrawCommand[] _previous = new DrawCommand[256];
+    private int _previousCount;
+    private DrawCommand[] _cached = new DrawCommand[256];
+    private int _cachedCount;
+    private int _width, _height;
+
+    /// <summary>The commands the cache texture holds, to be drawn no more this frame (0: draw them all).</summary>
+    public int CachedCount => _cachedCount;
+
+    /// <summary>
+    /// Compares this frame's list with the last frame's and with the cache. Returns how many leading commands
+    /// must be drawn into the cache texture anew before it is shown (0 when the cache stands as it is or holds
+    /// nothing); <see cref="CachedCount"/> then tells how many commands the texture stands for.
+    /// </summary>
+    public int Update(IReadOnlyList<DrawCommand> commands, int width, int height)
+    {
+        int stable = CommonPrefix(commands, _previous, _previousCount);
+        Remember(commands, ref _previous, commands.Count);
+        _previousCount = commands.Count;
+
+        bool sizeChanged = width != _width || height != _height;
+        _width = width;
+        _height = height;
+        bool cacheHolds = !sizeChanged && _cachedCount > 0 && CommonPrefix(commands, _cached, _cachedCount) == _cachedCount;
+        if (cacheHolds && stable < _cachedCount + GrowBy)
+            return 0;
+
+        // Either the cache went stale or much more has come to rest: keep what stayed the same since the last frame.
+        if (stable < MinimumCached)
+        {
+            _cachedCount = 0;
+            return 0;
+        }
+        Remember(commands, ref _cached, stable);
+        _cachedCount = stable;
+        return stable;
+    }
+
+    private static void Remember(IReadOnlyList<DrawCommand> commands, ref DrawCommand[] into, int count)
+    {
+        if (into.Length < count) into = new DrawCommand[Math.Max(count, into.Length * 2)];
+        for (int i = 0; i < count; i++) into[i] = commands[i];
+    }
+
+    private static int CommonPrefix(IReadOnlyList<DrawCommand> commands, DrawCommand[] other, int otherCount)
+    {
+        int n = Math.Min(commands.Count, otherCount);
+        for (int i = 0; i < n; i++)
+        {
+            var c = commands[i];
+            if (!SameDrawing(in c, in other[i])) return i;
+        }
+        return n;
+    }
+
+    /// <summary>Whether two commands put the same pixels on screen. A mesh refills its arrays in place, so it never counts as the same.</summary>
+    internal static bool SameDrawing(in DrawCommand a, in DrawCommand b)
+    {
+        if (a.Kind != b.Kind || a.Kind == DrawKind.Mesh || a.Color != b.Color) return false;
+        if (a.Kind == DrawKind.Text)
+            return ReferenceEquals(a.Font, b.Font) && a.FontSize == b.FontSize && Near(a.TextOrigin, b.TextOrigin)
+                && a.RotationDegrees == b.RotationDegrees && a.LineSpacing == b.LineSpacing
+                && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+        return Near(a.C0, b.C0) && Near(a.C1, b.C1) && Near(a.C2, b.C2) && Near(a.C3, b.C3) && ReferenceEquals(a.Picture, b.Picture)
+            && a.SrcX == b.SrcX && a.SrcY == b.SrcY && a.SrcW == b.SrcW && a.SrcH == b.SrcH;
+    }
+
+    /// <summary>
+    /// A body at rest still trembles by rounding, a ten-thousandth of a unit a step; the cache is compared
+    /// with what it was drawn from, so what it shows is never further off than this, far below a pixel.
+    /// </summary>
+    private const float StillTolerance = 0.02f;
+
+    private static bool Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) =>
+        MathF.Abs(a.X - b.X) <= StillTolerance && MathF.Abs(a.Y - b.Y) <= StillTolerance;
+}

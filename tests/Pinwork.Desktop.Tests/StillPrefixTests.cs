@@ -1,0 +1,100 @@
+using System.Numerics;
+using Pinwork.Backend;
+using Pinwork.Engine.Rendering;
+
+namespace Pinwork.Desktop.Tests;
+
+public class StillPrefixTests
+{
+    private const int W = 540, H = 960;
+
+    private static DrawCommand Sprite(float x) => new()
+    {
+        Kind = DrawKind.Sprite,
+        Color = Rgba.White,
+        C0 = new Vector2(x, 0), C1 = new Vector2(x + 10, 0), C2 = new Vector2(x + 10, 10), C3 = new Vector2(x, 10),
+    };
+
+    private static List<DrawCommand> Board(int count)
+    {
+        var list = new List<DrawCommand>();
+        for (int i = 0; i < count; i++) list.Add(Sprite(i * 10));
+        return list;
+    }
+
+    private static void Move(List<DrawCommand> list, int index, float by)
+    {
+        var c = list[index];
+        c.C0.X += by; c.C1.X += by; c.C2.X += by; c.C3.X += by;
+        list[index] = c;
+    }
+
+    [Fact]
+    public void A_still_list_is_drawn_into_the_cache_once_and_then_only_copied()
+    {
+        var still = new StillPrefix();
+        var list = Board(40);
+        Assert.Equal(0, still.Update(list, W, H)); // nothing known yet: draw it all
+        Assert.Equal(0, still.CachedCount);
+        Assert.Equal(40, still.Update(list, W, H)); // the same twice: keep all of it
+        Assert.Equal(40, still.CachedCount);
+        Assert.Equal(0, still.Update(list, W, H));
+        Assert.Equal(40, still.CachedCount);
+    }
+
+    [Fact]
+    public void Motion_inside_the_cache_shrinks_it_and_motion_beyond_it_leaves_it()
+    {
+        var still = new StillPrefix();
+        var list = Board(60);
+        still.Update(list, W, H);
+        still.Update(list, W, H);
+
+        Move(list, 50, 5);
+        Assert.Equal(50, still.Update(list, W, H)); // redrawn up to the moving sprite
+        Move(list, 50, 5);
+        Assert.Equal(0, still.Update(list, W, H)); // it moves on beyond the cache: copied, the rest drawn
+        Assert.Equal(50, still.CachedCount);
+        Move(list, 20, 5);
+        Assert.Equal(20, still.Update(list, W, H));
+        Move(list, 3, 5); // too little still in front of it to be worth a texture
+        Assert.Equal(0, still.Update(list, W, H));
+        Assert.Equal(0, still.CachedCount);
+    }
+
+    [Fact]
+    public void Rounding_tremble_keeps_the_cache_but_slow_drift_cannot_pile_up()
+    {
+        var still = new StillPrefix();
+        var list = Board(30);
+        still.Update(list, W, H);
+        still.Update(list, W, H);
+        int redraws = 0;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            Move(list, 5, 0.003f);
+            if (still.Update(list, W, H) > 0) redraws++;
+            Assert.Equal(30, still.CachedCount);
+        }
+        // Each step is under the tolerance, but the cache is redrawn once the drift from it passes 0.02 units.
+        Assert.Equal(14, redraws);
+    }
+
+    [Fact]
+    public void A_resized_window_or_a_mesh_is_never_taken_from_the_cache()
+    {
+        var still = new StillPrefix();
+        var list = Board(30);
+        still.Update(list, W, H);
+        still.Update(list, W, H);
+        Assert.Equal(30, still.Update(list, W * 2, H * 2)); // drawn again at the new size
+
+        var mesh = new DrawCommand { Kind = DrawKind.Mesh, Color = Rgba.White, Vertices = new Vector2[3] };
+        Assert.False(StillPrefix.SameDrawing(in mesh, in mesh));
+        var text = new DrawCommand { Kind = DrawKind.Text, Color = Rgba.White, Text = "100", FontSize = 40 };
+        var changed = text with { };
+        changed.Text = "105";
+        Assert.True(StillPrefix.SameDrawing(in text, in text));
+        Assert.False(StillPrefix.SameDrawing(in text, in changed));
+    }
+}
