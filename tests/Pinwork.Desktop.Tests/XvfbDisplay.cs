@@ -28,7 +28,9 @@ public sealed class XvfbDisplay : IDisposable
             UseShellExecute = false,
         };
         // -displayfd 1: Xvfb takes the first free display number and writes it to stdout once it accepts clients.
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        // -noreset: by default the server resets whenever its last client leaves, and refuses connections while
+        // it does; one program run ending and the next starting would race that reset.
+        foreach (var arg in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
             start.ArgumentList.Add(arg);
         try
         {

@@ -48,13 +48,19 @@ internal sealed class RaylibWindow : IDisposable
             return null;
         }
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        X11Probe? probe = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && !string.IsNullOrEmpty(x11) && !X11Probe.CanOpen(x11))
+            && !string.IsNullOrEmpty(x11) && (probe = X11Probe.Open(x11)) == null)
         {
             Console.Error.WriteLine($"pinwork: the display {x11} cannot be opened; run under Xvfb or use --headless");
             return null;
         }
+        // The probe stays connected until the window library has its own connection (see X11Probe).
+        using (probe) return OpenOnDisplay(paced, log);
+    }
 
+    private static RaylibWindow? OpenOnDisplay(bool paced, IEngineLog? log)
+    {
         if (log != null) RaylibTrace.RouteTo(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.

@@ -40,4 +40,18 @@ public class BackPanelTests
         game.Seconds(0.4);
         Assert.False(cover.BackSceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_cover_left_up_by_an_earlier_engine_host_is_not_the_current_one()
+    {
+        using (new GameHost())
+        {
+            var cover = BackPanel.Create();
+            Assert.Same(cover, BackPanel.Current);
+            Assert.True(cover.IsCovering);
+        }
+        using var next = new GameHost();
+        next.Frame();
+        Assert.Null(BackPanel.Current);
+    }
 }

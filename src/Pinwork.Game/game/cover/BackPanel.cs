@@ -75,8 +75,15 @@ public sealed class BackPanel : Component
         }
     }
 
-    /// <summary>The cover made last (there is one a run).</summary>
-    public static BackPanel? Current { get; private set; }
+    private static BackPanel? s_Current;
+    private static EngineHost? s_Host;
+
+    /// <summary>
+    /// The cover made last (there is one a run), while the engine host it was made on is the running one: a cover
+    /// an earlier host left up never ticks again and would otherwise seem to hide the screen for good.
+    /// </summary>
+    public static BackPanel? Current =>
+        s_Current != null && EngineHost.HasCurrent && ReferenceEquals(s_Host, EngineHost.Current) ? s_Current : null;
 
     /// <summary>Whether the cover still hides the screen (and takes every tap).</summary>
     public bool IsCovering => !IsDestroyed && BackSceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
@@ -105,7 +112,8 @@ public sealed class BackPanel : Component
         panel.LoadingSlider = bar.SceneObject.AddComponent<Slider>();
         panel.LoadingSlider.fillRect = fill.RectTransform;
         panel.LoadingSlider.value = 0;
-        Current = panel;
+        s_Current = panel;
+        s_Host = EngineHost.Current;
         panel.jindu = UiParts.Text("jindu", cover, new Vector2(0, -610), new Vector2(400, 80), 56, Rgba.White);
         return panel;
     }
