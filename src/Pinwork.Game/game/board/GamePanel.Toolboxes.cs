@@ -20,6 +20,21 @@ public sealed partial class GamePanel
         foreach (var child in m_GameView.box_sum.SceneObject.Children.ToList()) SceneObject.Destroy(child);
         for (var place = 0; place < 3 && Box_Index < BoxRecords.Count; place++)
             GenerateBox(place);
+        LoadToolboxPictures();
+    }
+
+    /// <summary>
+    /// Decodes the pictures of every toolbox the level will bring now, at its start, so that a toolbox of a
+    /// colour not seen yet does not decode its pictures (some hundred kilobytes) in the middle of play.
+    /// </summary>
+    private void LoadToolboxPictures()
+    {
+        var data = DataManager.S!;
+        foreach (var record in BoxRecords)
+        {
+            data.GetBoxImage(record.ColorIndex, record.Number);
+            data.GetBoxTopImage(record.ColorIndex, record.Number);
+        }
     }
 
     /// <summary>Makes the toolbox of the next record at a place: 0 front (opened), 1 waiting, 2 queue end.</summary>
