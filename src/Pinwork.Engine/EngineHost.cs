@@ -4,7 +4,7 @@ using Pinwork.Engine.Display;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Haptics;
 using Pinwork.Engine.Input;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Routines;
@@ -119,7 +119,7 @@ public sealed class EngineHost
     /// <summary>Failures already logged: a call that throws at every frame is logged the first time only.</summary>
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
     private const int MaxReportedFailures = 1000;
-    private readonly List<Physics.PhysicsBody> _brokenBodies = new();
+    private readonly List<PhysicsBody> _brokenBodies = new();
 
     /// <summary>
     /// Logs a failure caught in the frame loop once: the same place failing the same way again is not logged

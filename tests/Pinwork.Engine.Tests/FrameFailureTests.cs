@@ -1,5 +1,7 @@
 using System.Numerics;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Components;
+using Pinwork.Engine.Physics.Outlines;
+using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tests.Physics;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pinwork.Engine.Physics;
-
+using Pinwork.Engine.Physics.Components;
+using Pinwork.Engine.Physics.Outlines;
 namespace Pinwork.Engine.Tests.Physics;
 
 public class AlphaOutlineTests

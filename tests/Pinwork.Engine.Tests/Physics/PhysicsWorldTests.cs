@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pinwork.Engine.Physics;
-
+using Pinwork.Engine.Physics.Outlines;
+using Pinwork.Engine.Physics.Simulation;
 namespace Pinwork.Engine.Tests.Physics;
 
 public class PhysicsWorldTests

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Components;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;

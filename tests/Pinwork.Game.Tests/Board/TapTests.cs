@@ -119,7 +119,7 @@ public class TapTests
         Assert.False(plate.SceneObject.IsDestroyed); // fallen plates stay until the reset
 
         // Out of sight it leaves the simulation instead of falling for ever; it stays registered for the reset.
-        var rigidbody = plate.TopMask.GetComponent<Pinwork.Engine.Physics.Rigidbody2D>()!;
+        var rigidbody = plate.TopMask.GetComponent<Pinwork.Engine.Physics.Components.Rigidbody2D>()!;
         Assert.False(rigidbody.Simulated);
         var resting = body.Position;
         f.Game.Seconds(1);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Outlines;
+using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Rendering;
 
 namespace Pinwork.Bench.Physics;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Input;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Components;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
 
 namespace Pinwork.Bench.Physics;
 

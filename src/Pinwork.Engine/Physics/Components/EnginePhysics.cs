@@ -1,5 +1,7 @@
+using Pinwork.Engine.Physics.Simulation;
 
-namespace Pinwork.Engine.Physics;
+
+namespace Pinwork.Engine.Physics.Components;
 
 /// <summary>
 /// The physics world of an engine host: made on first use and registered as the host's fixed-step system,

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Scene;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Components;
 
 /// <summary>
 /// Pins a point of this object's rigid body (added when missing) to a point of <see cref="ConnectedBody"/>,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Simulation;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Components;
 
 /// <summary>Scene-level physics queries over the current engine host's world, answered with collider components.</summary>
 public static class Physics2D

@@ -1,10 +1,12 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Pinwork.Engine.Drawing;
+using Pinwork.Engine.Physics.Outlines;
+using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Components;
 
 /// <summary>
 /// A collider shaped like a picture: the picture's alpha outline (<see cref="AlphaOutline"/>), laid over the

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Scene;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Components;
 
 /// <summary>
 /// Puts its scene object under 2D physics. The body starts where the transform is; after every fixed step

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pinwork.Engine.Scene;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Components;
 
 /// <summary>A transform's place in the world as a 2D body sees it: x, y and the angle about z in radians.</summary>
 internal readonly record struct ScenePose(Vector2 Position, float Rotation)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pinwork.Engine.Rendering;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Outlines;
 
 /// <summary>
 /// Traces the shape of a picture from its alpha channel: every pixel whose alpha reaches the threshold is

@@ -1,4 +1,4 @@
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Outlines;
 
 /// <summary>
 /// Marching squares over a solid/empty pixel mask. Cells join four neighbouring pixel centres; the contour

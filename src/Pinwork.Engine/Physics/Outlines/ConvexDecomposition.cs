@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Components;
 using nkast.Aether.Physics2D;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Outlines;
 
 /// <summary>
 /// Splits an outline into convex pieces of at most <see cref="Settings.MaxPolygonVertices"/> vertices,

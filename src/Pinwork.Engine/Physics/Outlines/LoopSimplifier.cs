@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Outlines;
 
 /// <summary>
 /// Douglas-Peucker on a closed loop: drops vertices that lie within a tolerance of the line between the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Outlines;
 
 /// <summary>
 /// One solid region of a shape: an outer boundary, counter-clockwise (y up), and the holes cut out of it,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Outlines;
 
 /// <summary>
 /// Pure geometry on closed polygons given as vertex lists (the closing edge from the last vertex back to

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Outlines;
 
 /// <summary>
 /// Ear-clipping triangulation of an outline with holes. Each hole is first joined to the boundary by a

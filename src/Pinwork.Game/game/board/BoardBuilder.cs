@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Pinwork.Engine;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Components;
+using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
 using Pinwork.Game.Level.Exported;
 using Pinwork.Game.Level.Loading;
 using Pinwork.Game.Level.Records;

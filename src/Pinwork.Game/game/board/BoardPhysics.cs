@@ -1,4 +1,5 @@
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Components;
+using Pinwork.Engine.Physics.Simulation;
 
 namespace Pinwork.Game.Board;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kestrix;
-using Pinwork.Engine;
 using Pinwork.Engine.Drawing;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Components;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
+using Pinwork.Engine;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
 using Pinwork.Game.View;

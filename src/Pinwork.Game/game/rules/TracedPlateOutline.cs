@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Outlines;
 using Pinwork.Engine.Rendering;
 
 namespace Pinwork.Game.Rules;

@@ -1,4 +1,4 @@
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Components;
 
 namespace Pinwork.Game.State;
 

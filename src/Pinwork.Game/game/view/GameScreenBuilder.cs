@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pinwork.Engine.Drawing;
-using Pinwork.Engine.Physics;
+using Pinwork.Engine.Physics.Components;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Scene;

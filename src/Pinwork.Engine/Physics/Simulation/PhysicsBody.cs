@@ -1,7 +1,9 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Components;
+using Pinwork.Engine.Physics.Outlines;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Simulation;
 
 /// <summary>
 /// A rigid body in a <see cref="PhysicsWorld"/>, in canvas units (positions, velocities) and radians

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Components;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Simulation;
 
 /// <summary>
 /// The 2D physics world, in canvas units (see <see cref="PhysicsUnits"/> for the scale, step and gravity).

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Components;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Simulation;
 
 /// <summary>
 /// A hinge (revolute joint) that pins a point of <see cref="Body"/> to a point of <see cref="ConnectedBody"/>,

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Components;
+using Pinwork.Engine.Physics.Outlines;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherPolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Simulation;
 
 /// <summary>
 /// One collider of a body: a set of outlines in the body's frame (canvas units), held by the physics engine

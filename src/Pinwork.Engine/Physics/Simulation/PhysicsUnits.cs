@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pinwork.Engine.Physics.Components;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Simulation;
 
 /// <summary>
 /// The fixed relation between canvas units (the engine's coordinates) and the physics engine's metres,

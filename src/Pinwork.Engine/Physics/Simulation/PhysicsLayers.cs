@@ -1,6 +1,7 @@
+using Pinwork.Engine.Physics.Components;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace Pinwork.Engine.Physics;
+namespace Pinwork.Engine.Physics.Simulation;
 
 /// <summary>
 /// Named physics layers and the matrix of which layers collide. A collider sits on the layer of its scene
