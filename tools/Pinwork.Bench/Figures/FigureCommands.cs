@@ -76,6 +76,8 @@ internal static class FigureCommands
             var replay = ChildProcess.RunSelf("replay-taps", "--taps", taps);
             var result = LastJson<BoardReplay.Result>(replay.Output);
             if (replay.ExitCode != 0 || result == null) { Console.Error.Write(replay.Error); return false; }
+            // The sampler's lines are the replay's own error output; pass them on when they were asked for.
+            if (Environment.GetEnvironmentVariable("PINWORK_BENCH_ALLOC") != null) Console.Error.Write(replay.Error);
             Console.Error.WriteLine("bench:   " + JsonSerializer.Serialize(result, Json));
             results.Add(result);
         }
