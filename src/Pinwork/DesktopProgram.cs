@@ -1,6 +1,7 @@
 using Pinwork.Backend;
 using Pinwork.CommandLine;
 using Pinwork.Engine;
+using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Hosting;
 
@@ -43,10 +44,14 @@ internal static class DesktopProgram
 
         if (options.Headless)
         {
-            var host = CreateEngine(options, log);
+            var host = CreateEngine(options, log, ResourceStore.BesideProgram(), font: null);
             return HeadlessLoop.Run(host, options.Frames);
         }
 
+        // The font's atlas needs no graphics context: it is rasterised on a worker while the window opens.
+        var resources = ResourceStore.BesideProgram();
+        var font = resources.LoadFont(GameLaunch.FontPath);
+        if (font != null) FontAtlases.Prepare(font);
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log);
         if (window == null)
             return 1;
@@ -54,7 +59,7 @@ internal static class DesktopProgram
         bool remembers = options.ScreenshotPath == null;
         var placement = WindowPlacement.PathIn(options.StateDir);
         if (remembers) WindowPlacement.Restore(placement, log);
-        var windowed = CreateEngine(options, log);
+        var windowed = CreateEngine(options, log, resources, font);
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;
         int status = WindowedLoop.Run(window, windowed, options);
@@ -62,11 +67,12 @@ internal static class DesktopProgram
         return status;
     }
 
-    private static EngineHost CreateEngine(ProgramOptions options, IEngineLog log)
+    private static EngineHost CreateEngine(ProgramOptions options, IEngineLog log, ResourceStore resources, FontAsset? font)
     {
-        var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar), log)
+        var host = new EngineHost(resources, options.DataDir.TrimEnd(Path.DirectorySeparatorChar), log)
         {
             StateFolder = options.StateDir.TrimEnd(Path.DirectorySeparatorChar),
+            DefaultFont = font,
         };
         GameLaunch.Start(host, options);
         return host;

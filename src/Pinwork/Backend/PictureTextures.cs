@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Pinwork.Backend;
 
 /// <summary>Uploads a <see cref="Picture"/> to the GPU the first time it is drawn and keeps the texture on it.</summary>
-internal sealed unsafe class PictureTextures : IDisposable
+internal sealed class PictureTextures : IDisposable
 {
     /// <summary>Pictures at least this large in either direction get mipmaps: they are often drawn smaller.</summary>
     private const int MipmapMinimumSize = 64;
@@ -40,24 +40,13 @@ internal sealed unsafe class PictureTextures : IDisposable
 
     private Texture2D Upload(Picture picture)
     {
-        var pixels = Premultiplied.FromStraight(picture.Pixels);
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
         bool mipmaps = Math.Max(picture.Width, picture.Height) >= MipmapMinimumSize;
+        int levels = mipmaps ? MipChain.LevelCount(picture.Width, picture.Height) : 1;
+        var pixels = Premultiplied.FromStraight(picture.Pixels, MipChain.ByteCount(picture.Width, picture.Height, levels));
         if (mipmaps)
-            Raylib.GenTextureMipmaps(ref texture);
+            MipChain.FillLevels(pixels, picture.Width, picture.Height, levels);
+        var texture = TextureUpload.Rgba(pixels, picture.Width, picture.Height, levels);
+
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         if (mipmaps && !_blendMipmapLevels)
             Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
