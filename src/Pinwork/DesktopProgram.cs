@@ -48,18 +48,26 @@ internal static class DesktopProgram
             return HeadlessLoop.Run(host, options.Frames);
         }
 
-        // The font's atlas needs no graphics context: it is rasterised on a worker while the window opens.
+        // Making the engine and rasterising the font's atlas need no graphics context: once the display has
+        // answered, both run on workers while the window opens, which keeps the window's thread busy a while.
         var resources = ResourceStore.BesideProgram();
-        var font = resources.LoadFont(GameLaunch.FontPath);
-        if (font != null) FontAtlases.Prepare(font);
-        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log);
-        if (window == null)
+        Task<EngineHost>? engine = null;
+        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, whileOpening: () =>
+        {
+            var font = resources.LoadFont(GameLaunch.FontPath);
+            if (font != null) FontAtlases.Prepare(font);
+            engine = Task.Run(() => CreateEngine(options, log, resources, font));
+        });
+        // An engine made for a window that then failed still finishes what it writes (the stored level).
+        var windowed = engine?.GetAwaiter().GetResult();
+        if (window == null || windowed == null)
             return 1;
+        // The start-up frames wait for the display most of the time; the board's pictures are decoded meanwhile.
+        resources.DecodeAhead(GameLaunch.BoardPictureFolders);
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.
         bool remembers = options.ScreenshotPath == null;
         var placement = WindowPlacement.PathIn(options.StateDir);
         if (remembers) WindowPlacement.Restore(placement, log);
-        var windowed = CreateEngine(options, log, resources, font);
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;
         int status = WindowedLoop.Run(window, windowed, options);

@@ -18,6 +18,13 @@ internal static class GameLaunch
     /// <summary>The packaged font that draws every text of the game.</summary>
     public const string FontPath = "Fonts/PinworkSans";
 
+    /// <summary>
+    /// The picture folders of the frame that first shows a board: the game screen and the panels it builds, the
+    /// props, screws, toolboxes and plates. A windowed start decodes them on the thread pool meanwhile (the
+    /// start-up frames leave the processor mostly idle), so that the board's frames find them ready.
+    /// </summary>
+    public static readonly string[] BoardPictureFolders = ["Board", "Flow", "Guide", "Props", "Nail", "Box", "NewImages"];
+
     public static void Start(EngineHost host, ProgramOptions options)
     {
         if (options.LevelEditor)

@@ -8,12 +8,16 @@ namespace Pinwork.Engine.Resources;
 /// The packaged resources: files under one folder, named by path without extension ("Config/AppConfig").
 /// Texts are ".txt", ".json" or ".bytes" (or no extension), pictures ".png", sounds ".wav", fonts ".ttf".
 /// Pictures, sounds and fonts are decoded once and shared. Templates are scene-object trees built by code and
-/// registered under a resource path; instantiating one builds a fresh copy.
+/// registered under a resource path; instantiating one builds a fresh copy. Pictures can be decoded ahead on the
+/// thread pool (<see cref="DecodeAhead"/>); everything else, and all of the store's bookkeeping, belongs to the
+/// thread that uses it.
 /// </summary>
 public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = { ".txt", ".json", ".bytes", "" };
     private readonly Dictionary<string, Picture?> _pictures = new();
+    // Decodes under way on the thread pool, by picture key; LoadPicture takes a picture from here once.
+    private readonly Dictionary<string, Task<Picture?>> _decodingAhead = new();
     private readonly Dictionary<string, SoundClip?> _sounds = new();
     private readonly Dictionary<string, FontAsset?> _fonts = new();
     private readonly Dictionary<string, Func<SceneObject>> _templates = new();
@@ -58,10 +62,40 @@ public sealed class ResourceStore
     {
         var key = Normalize(path);
         if (_pictures.TryGetValue(key, out var cached)) return cached;
-        var file = Locate(path, new[] { ".png", "" });
-        var picture = file == null ? null : Picture.Decode(key, File.ReadAllBytes(file));
+        // A decode started ahead is waited for (a failed one fails here, as decoding now would).
+        var picture = _decodingAhead.Remove(key, out var ahead) ? ahead.GetAwaiter().GetResult() : DecodePicture(path, key);
         _pictures[key] = picture;
         return picture;
+    }
+
+    private Picture? DecodePicture(string path, string key)
+    {
+        var file = Locate(path, new[] { ".png", "" });
+        return file == null ? null : Picture.Decode(key, File.ReadAllBytes(file));
+    }
+
+    /// <summary>Pictures decoded ahead that no load has taken yet.</summary>
+    internal int PicturesDecodingAhead => _decodingAhead.Count;
+
+    /// <summary>
+    /// Starts decoding every packaged picture of the folders (not their sub-folders) on the thread pool, so that
+    /// the frame that first shows them finds them decoded, or waits only for what is left. Pictures already
+    /// decoded or under way are skipped.
+    /// </summary>
+    public void DecodeAhead(IEnumerable<string> folders)
+    {
+        foreach (var folder in folders)
+        {
+            var prefix = Normalize(folder).TrimEnd('/') + "/";
+            var dir = Path.GetFullPath(Path.Combine(Root, prefix));
+            if (!dir.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !Directory.Exists(dir)) continue;
+            foreach (var file in Directory.GetFiles(dir, "*.png"))
+            {
+                var key = prefix + Path.GetFileNameWithoutExtension(file);
+                if (_pictures.ContainsKey(key) || _decodingAhead.ContainsKey(key)) continue;
+                _decodingAhead[key] = Task.Run(() => (Picture?)Picture.Decode(key, File.ReadAllBytes(file)));
+            }
+        }
     }
 
     /// <summary>
@@ -82,7 +116,12 @@ public sealed class ResourceStore
     }
 
     /// <summary>Adds a picture made in memory under a path, as if it were packaged.</summary>
-    public void AddPicture(string path, Picture picture) => _pictures[Normalize(path)] = picture;
+    public void AddPicture(string path, Picture picture)
+    {
+        var key = Normalize(path);
+        _decodingAhead.Remove(key);
+        _pictures[key] = picture;
+    }
 
     public SoundClip? LoadSound(string path)
     {
@@ -132,6 +171,7 @@ public sealed class ResourceStore
     public void UnloadUnused()
     {
         _pictures.Clear();
+        _decodingAhead.Clear();
         _sounds.Clear();
         _fonts.Clear();
     }
