@@ -16,21 +16,23 @@ public class MipChainTests
         Assert.Equal(bytes, MipChain.ByteCount(width, height, levels));
     }
 
-    [Fact]
-    public void Each_level_averages_the_two_by_two_texels_above_it_with_rounding()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(2)]
+    public void Each_level_averages_the_two_by_two_texels_above_it_with_rounding(int bytesPerTexel)
     {
         // 4 x 2: the left half grey values 0, 1, 2, 4 (average 1.75, rounds to 2), the right half all 200.
         byte[] grey = [0, 1, 200, 200, 2, 4, 200, 200];
-        int levels = MipChain.LevelCount(4, 2);
-        var buffer = new byte[MipChain.ByteCount(4, 2, levels)];
-        for (int i = 0; i < grey.Length; i++)
-            buffer[4 * i] = buffer[4 * i + 1] = buffer[4 * i + 2] = buffer[4 * i + 3] = grey[i];
+        int n = bytesPerTexel, levels = MipChain.LevelCount(4, 2);
+        var buffer = new byte[MipChain.ByteCount(4, 2, levels, n)];
+        for (int i = 0; i < grey.Length * n; i++)
+            buffer[i] = grey[i / n];
 
-        MipChain.FillLevels(buffer, 4, 2, levels);
+        MipChain.FillLevels(buffer, 4, 2, levels, n);
 
         Assert.Equal(3, levels);
-        Assert.Equal(new byte[] { 2, 2, 2, 2, 200, 200, 200, 200 }, buffer[32..40]);
+        Assert.Equal(Enumerable.Repeat((byte)2, n).Concat(Enumerable.Repeat((byte)200, n)), buffer[(8 * n)..(10 * n)]);
         // The 2 x 1 level halves to 1 x 1 from its one row: (2 + 200 + 2 + 200) / 4.
-        Assert.Equal(new byte[] { 101, 101, 101, 101 }, buffer[40..44]);
+        Assert.Equal(Enumerable.Repeat((byte)101, n), buffer[(10 * n)..]);
     }
 }

@@ -5,7 +5,8 @@ namespace Pinwork.Backend;
 
 /// <summary>
 /// A font rasterised for exactly the characters it lists, at a large base size so that big titles stay sharp,
-/// into a premultiplied RGBA atlas with its mipmap levels (smaller text is drawn from them). Making it needs no
+/// into a premultiplied atlas with its mipmap levels (smaller text is drawn from them). The glyphs are white,
+/// so grey and alpha hold every texel: two bytes where RGBA takes four, half the upload. Making it needs no
 /// graphics context, so the program starts it on a worker while the window opens; only <see cref="Upload"/>
 /// runs on the window's thread. Until then the image owns the glyph tables; the uploaded font owns them after.
 /// </summary>
@@ -63,18 +64,18 @@ internal sealed unsafe class FontAtlasImage
 
         // The atlas comes as white with coverage in alpha, two bytes a texel (grey, alpha).
         int levels = MipChain.LevelCount(atlas.Width, atlas.Height);
-        var pixels = new byte[MipChain.ByteCount(atlas.Width, atlas.Height, levels)];
+        var pixels = new byte[MipChain.ByteCount(atlas.Width, atlas.Height, levels, bytesPerTexel: 2)];
         var premultiplied = PremultipliedWhite();
         var greyAlpha = (byte*)atlas.Data;
         for (int i = 0, n = atlas.Width * atlas.Height; i < n; i++)
         {
-            byte value = premultiplied[greyAlpha[2 * i + 1]];
-            pixels[4 * i] = pixels[4 * i + 1] = pixels[4 * i + 2] = value;
-            pixels[4 * i + 3] = greyAlpha[2 * i + 1];
+            byte alpha = greyAlpha[2 * i + 1];
+            pixels[2 * i] = premultiplied[alpha];
+            pixels[2 * i + 1] = alpha;
         }
         int width = atlas.Width, height = atlas.Height;
         Raylib.UnloadImage(atlas);
-        MipChain.FillLevels(pixels, width, height, levels);
+        MipChain.FillLevels(pixels, width, height, levels, bytesPerTexel: 2);
         return new FontAtlasImage(baseSize, codepoints.Length, glyphs, recs, pixels, width, height, levels);
     }
 
@@ -95,7 +96,7 @@ internal sealed unsafe class FontAtlasImage
     {
         if (_glyphs == null)
             throw new InvalidOperationException("the atlas has been uploaded already");
-        var texture = TextureUpload.Rgba(_pixels, _width, _height, _levels);
+        var texture = TextureUpload.GreyAlpha(_pixels, _width, _height, _levels);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var font = new Font
