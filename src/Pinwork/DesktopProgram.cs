@@ -63,7 +63,9 @@ internal static class DesktopProgram
         var windowed = engine?.GetAwaiter().GetResult();
         if (window == null || windowed == null)
             return 1;
-        // The start-up frames wait for the display most of the time; the board's pictures are decoded meanwhile.
+        // The start-up frames wait for the display most of the time; meanwhile the board's pictures are decoded
+        // and made ready for the card on workers, and uploaded in the frames' spare time.
+        resources.PictureDecodedAhead = window.Textures.PrepareAhead;
         resources.DecodeAhead(GameLaunch.BoardPictureFolders);
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.
         bool remembers = options.ScreenshotPath == null;

@@ -8,15 +8,15 @@ namespace Pinwork.Engine.Resources;
 /// The packaged resources: files under one folder, named by path without extension ("Config/AppConfig").
 /// Texts are ".txt", ".json" or ".bytes" (or no extension), pictures ".png", sounds ".wav", fonts ".ttf".
 /// Pictures, sounds and fonts are decoded once and shared. Templates are scene-object trees built by code and
-/// registered under a resource path; instantiating one builds a fresh copy. Pictures can be decoded ahead on the
-/// thread pool (<see cref="DecodeAhead"/>); everything else, and all of the store's bookkeeping, belongs to the
-/// thread that uses it.
+/// registered under a resource path; instantiating one builds a fresh copy. Pictures can be decoded ahead on
+/// background threads (<see cref="DecodeAhead"/>); everything else, and all of the store's bookkeeping, belongs
+/// to the thread that uses it.
 /// </summary>
 public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = { ".txt", ".json", ".bytes", "" };
     private readonly Dictionary<string, Picture?> _pictures = new();
-    // Decodes under way on the thread pool, by picture key; LoadPicture takes a picture from here once.
+    // Decodes under way on background threads, by picture key; LoadPicture takes a picture from here once.
     private readonly Dictionary<string, Task<Picture?>> _decodingAhead = new();
     private readonly Dictionary<string, SoundClip?> _sounds = new();
     private readonly Dictionary<string, FontAsset?> _fonts = new();
@@ -74,11 +74,17 @@ public sealed class ResourceStore
         return file == null ? null : Picture.Decode(key, File.ReadAllBytes(file));
     }
 
+    /// <summary>
+    /// Called on the worker with each picture decoded ahead, so that the program can make it ready for drawing
+    /// there too. It must not touch the store or the scene.
+    /// </summary>
+    public Action<Picture>? PictureDecodedAhead { get; set; }
+
     /// <summary>Pictures decoded ahead that no load has taken yet.</summary>
     internal int PicturesDecodingAhead => _decodingAhead.Count;
 
     /// <summary>
-    /// Starts decoding every packaged picture of the folders (not their sub-folders) on the thread pool, so that
+    /// Starts decoding every packaged picture of the folders (not their sub-folders) on background threads, so that
     /// the frame that first shows them finds them decoded, or waits only for what is left. Pictures already
     /// decoded or under way are skipped.
     /// </summary>
@@ -93,7 +99,7 @@ public sealed class ResourceStore
             {
                 var key = prefix + Path.GetFileNameWithoutExtension(file);
                 if (_pictures.ContainsKey(key) || _decodingAhead.ContainsKey(key)) continue;
-                _decodingAhead[key] = Task.Run(() => (Picture?)Picture.Decode(key, File.ReadAllBytes(file)));
+                _decodingAhead[key] = AheadDecoder.Decode(key, file, PictureDecodedAhead);
             }
         }
     }

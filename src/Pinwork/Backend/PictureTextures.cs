@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Pinwork.Engine.Rendering;
 using Raylib_cs;
 
@@ -6,7 +8,9 @@ namespace Pinwork.Backend;
 /// <summary>
 /// Uploads a <see cref="Picture"/> to the GPU the first time it is drawn and keeps the texture on it. What an
 /// upload needs besides the graphics context (premultiplied pixels with their mipmap levels, the bands worth
-/// drawing) is made for all of a frame's new pictures at once, on every core (<see cref="PrepareNew"/>).
+/// drawing) is made for all of a frame's new pictures at once, on every core (<see cref="PrepareNew"/>), or on
+/// the worker that decoded a picture ahead (<see cref="PrepareAhead"/>); pictures prepared ahead are uploaded in
+/// the spare time of frames before they are first drawn (<see cref="UploadAhead"/>).
 /// </summary>
 internal sealed class PictureTextures : IDisposable
 {
@@ -32,6 +36,9 @@ internal sealed class PictureTextures : IDisposable
 
     private readonly List<Texture2D> _uploaded = new();
     private readonly List<Picture> _new = new();
+    // Pictures prepared on workers, waiting for the window's thread to take them; only that thread sets handles.
+    private readonly ConcurrentQueue<(Picture Picture, Prepared Prepared)> _preparedAhead = new();
+    private readonly Queue<Picture> _toUpload = new();
     private readonly bool _blendMipmapLevels;
 
     /// <param name="blendMipmapLevels">
@@ -47,6 +54,7 @@ internal sealed class PictureTextures : IDisposable
     /// </summary>
     public void PrepareNew(IReadOnlyList<DrawCommand> commands)
     {
+        TakePreparedAhead();
         for (int i = 0; i < commands.Count; i++)
         {
             var picture = commands[i].Picture;
@@ -60,6 +68,31 @@ internal sealed class PictureTextures : IDisposable
         for (int i = 0; i < _new.Count; i++)
             _new[i].BackendHandle = prepared[i];
         _new.Clear();
+    }
+
+    /// <summary>Prepares a picture for its upload on the calling worker; the window's thread takes it up later.</summary>
+    public void PrepareAhead(Picture picture) => _preparedAhead.Enqueue((picture, Prepare(picture)));
+
+    /// <summary>
+    /// Uploads pictures prepared ahead, for at most <paramref name="milliseconds"/>: called in frames that leave
+    /// time before the display's next refresh, so that the frame that first draws them has them on the card.
+    /// </summary>
+    public void UploadAhead(double milliseconds)
+    {
+        TakePreparedAhead();
+        long start = Stopwatch.GetTimestamp();
+        while (_toUpload.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds)
+            Get(_toUpload.Dequeue(), out _);
+    }
+
+    private void TakePreparedAhead()
+    {
+        while (_preparedAhead.TryDequeue(out var ahead))
+        {
+            if (ahead.Picture.BackendHandle != null) continue;
+            ahead.Picture.BackendHandle = ahead.Prepared;
+            _toUpload.Enqueue(ahead.Picture);
+        }
     }
 
     /// <param name="coverage">The bands worth drawing instead of the whole picture (null: draw it whole).</param>

@@ -18,6 +18,8 @@ internal sealed class RaylibWindow : IDisposable
     private readonly FontAtlases _fonts;
 
     public CanvasRenderer Renderer { get; }
+    /// <summary>The pictures' textures on the card.</summary>
+    public PictureTextures Textures => _textures;
     public RaylibTextMeasurer TextMeasurer { get; }
     /// <summary>The font atlases text is drawn and measured with.</summary>
     public FontAtlases Fonts => _fonts;

@@ -24,6 +24,8 @@ public sealed class DecodeAheadTests : IDisposable
     {
         var plain = new ResourceStore(_root);
         var ahead = new ResourceStore(_root);
+        var decodedOn = new System.Collections.Concurrent.ConcurrentDictionary<string, int>();
+        ahead.PictureDecodedAhead = picture => decodedOn[picture.Name] = Environment.CurrentManagedThreadId;
         ahead.DecodeAhead(["Plates", "Missing", "../outside"]);
         // The folder's own three pictures, not its sub-folder's; asking again starts nothing new.
         ahead.DecodeAhead(["Plates"]);
@@ -38,6 +40,9 @@ public sealed class DecodeAheadTests : IDisposable
             Assert.Same(picture, ahead.LoadPicture(name));
         }
         Assert.Equal(1, ahead.PicturesDecodingAhead);
+        // Each picture decoded ahead was handed on by the thread that decoded it, not the one that loads.
+        Assert.Equal(["Plates/blue", "Plates/red"], decodedOn.Keys.Order());
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, decodedOn.Values);
     }
 
     [Fact]
