@@ -13,6 +13,8 @@ internal static class JsonWarmUp
 {
     private enum Mode { Off, On }
 
+    // Its fields are set by the JSON reader only, as the configuration objects' are.
+#pragma warning disable CS0649
     private sealed class Sample
     {
         public Mode mode = Mode.Off;
@@ -22,6 +24,7 @@ internal static class JsonWarmUp
         public List<int>? list;
         public Dictionary<string, string>? map;
     }
+#pragma warning restore CS0649
 
     public static void Start() => Task.Run(() =>
     {
