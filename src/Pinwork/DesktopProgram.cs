@@ -48,8 +48,8 @@ internal static class DesktopProgram
             return HeadlessLoop.Run(host, options.Frames);
         }
 
-        // Making the engine, rasterising the font's atlas and starting the JSON reader need no graphics context:
-        // once the display has answered, they run on workers while the window opens, which keeps its thread busy.
+        // Making the engine, rasterising the font's atlas and starting the JSON reader and the ciphers need no
+        // graphics context: once the display has answered, they run on workers while the window opens.
         var resources = ResourceStore.BesideProgram();
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, whileOpening: () =>
@@ -57,7 +57,7 @@ internal static class DesktopProgram
             var font = resources.LoadFont(GameLaunch.FontPath);
             if (font != null) FontAtlases.Prepare(font);
             engine = Task.Run(() => CreateEngine(options, log, resources, font));
-            JsonWarmUp.Start();
+            LibraryWarmUp.Start();
         });
         // An engine made for a window that then failed still finishes what it writes (the stored level).
         var windowed = engine?.GetAwaiter().GetResult();
