@@ -75,7 +75,7 @@ public sealed partial class GamePanel
         }
         // The check below loads every plate picture; made side by side first, along with the rest of what the
         // build takes of them, they are all at hand.
-        if (records.Board != null) BoardPreparation.Run(records.Board);
+        if (records.Board != null) BoardPreparation.Run(records.Board, records.Boxes);
         problem = LevelRecordCheck.Problem(records.Board, records.Boxes, UserDataHandle.HasPuzzleImage);
         return records;
     }
