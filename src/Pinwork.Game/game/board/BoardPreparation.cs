@@ -44,7 +44,8 @@ public static class BoardPreparation
             var before = _ahead;
             _ahead = Task.Run(() =>
             {
-                before?.Wait();
+                // One preparation at a time; whatever became of the last one, this one goes ahead.
+                try { before?.Wait(); } catch (AggregateException) { }
                 var records = LevelFiles.Read(level, source);
                 if (records.Ok && records.Board != null) Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes));
             });
