@@ -109,7 +109,8 @@ public static class BoardPreparation
         var work = new List<Action>(plates.Count + others.Count);
         foreach (var plate in plates) work.Add(() => PreparePlate(resources, plate.Id, plate.Tints));
         foreach (var path in others) work.Add(() => resources.LoadPicture(path));
-        Parallel.ForEach(work, item =>
+        // One core is left to the frames that go on meanwhile.
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, item =>
         {
             // A picture that fails here fails again at the build, which reports it as it always has.
             try { item(); }
