@@ -8,15 +8,16 @@ namespace Pinwork.Engine.Resources;
 /// The packaged resources: files under one folder, named by path without extension ("Config/AppConfig").
 /// Texts are ".txt", ".json" or ".bytes" (or no extension), pictures ".png", sounds ".wav", fonts ".ttf".
 /// Pictures, sounds and fonts are decoded once and shared. Templates are scene-object trees built by code and
-/// registered under a resource path; instantiating one builds a fresh copy. Pictures can be decoded ahead on
-/// background threads (<see cref="DecodeAhead"/>); everything else, and all of the store's bookkeeping, belongs
-/// to the thread that uses it.
+/// registered under a resource path; instantiating one builds a fresh copy. Pictures can be loaded from any thread
+/// and decoded ahead on background threads (<see cref="DecodeAhead"/>); sounds, fonts and templates belong to
+/// the thread that uses them.
 /// </summary>
 public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = { ".txt", ".json", ".bytes", "" };
     private readonly Dictionary<string, Picture?> _pictures = new();
-    // Decodes under way on background threads, by picture key; LoadPicture takes a picture from here once.
+    // Decodes under way on background threads, by picture key, until their picture is in the cache.
+    // Both dictionaries are guarded by locking _pictures.
     private readonly Dictionary<string, Task<Picture?>> _decodingAhead = new();
     private readonly Dictionary<string, SoundClip?> _sounds = new();
     private readonly Dictionary<string, FontAsset?> _fonts = new();
@@ -58,14 +59,35 @@ public sealed class ResourceStore
         return file == null ? null : File.ReadAllBytes(file);
     }
 
+    /// <summary>
+    /// A packaged picture, decoded on first use. Safe from any thread: pictures are decoded outside the lock, so
+    /// several decode side by side, and the first one stored under a path is the one every caller gets. A decode
+    /// started ahead is waited for (a failed one fails here, as decoding now would).
+    /// </summary>
     public Picture? LoadPicture(string path)
     {
         var key = Normalize(path);
-        if (_pictures.TryGetValue(key, out var cached)) return cached;
-        // A decode started ahead is waited for (a failed one fails here, as decoding now would).
-        var picture = _decodingAhead.Remove(key, out var ahead) ? ahead.GetAwaiter().GetResult() : DecodePicture(path, key);
-        _pictures[key] = picture;
-        return picture;
+        Task<Picture?>? ahead;
+        lock (_pictures)
+        {
+            if (_pictures.TryGetValue(key, out var cached)) return cached;
+            _decodingAhead.TryGetValue(key, out ahead);
+        }
+        Picture? picture;
+        try
+        {
+            picture = ahead != null ? ahead.GetAwaiter().GetResult() : DecodePicture(path, key);
+        }
+        finally
+        {
+            if (ahead != null) lock (_pictures) _decodingAhead.Remove(key);
+        }
+        lock (_pictures)
+        {
+            if (_pictures.TryGetValue(key, out var first)) return first;
+            _pictures[key] = picture;
+            return picture;
+        }
     }
 
     private Picture? DecodePicture(string path, string key)
@@ -81,7 +103,7 @@ public sealed class ResourceStore
     public Action<Picture>? PictureDecodedAhead { get; set; }
 
     /// <summary>Pictures decoded ahead that no load has taken yet.</summary>
-    internal int PicturesDecodingAhead => _decodingAhead.Count;
+    internal int PicturesDecodingAhead { get { lock (_pictures) return _decodingAhead.Count; } }
 
     /// <summary>
     /// Starts decoding every packaged picture of the folders (not their sub-folders) on background threads, so that
@@ -98,8 +120,11 @@ public sealed class ResourceStore
             foreach (var file in Directory.GetFiles(dir, "*.png"))
             {
                 var key = prefix + Path.GetFileNameWithoutExtension(file);
-                if (_pictures.ContainsKey(key) || _decodingAhead.ContainsKey(key)) continue;
-                _decodingAhead[key] = AheadDecoder.Decode(key, file, PictureDecodedAhead);
+                lock (_pictures)
+                {
+                    if (_pictures.ContainsKey(key) || _decodingAhead.ContainsKey(key)) continue;
+                    _decodingAhead[key] = AheadDecoder.Decode(key, file, PictureDecodedAhead);
+                }
             }
         }
     }
@@ -115,9 +140,10 @@ public sealed class ResourceStore
         var dir = Path.GetFullPath(Path.Combine(Root, prefix));
         if (dir.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && Directory.Exists(dir))
             foreach (var file in Directory.GetFiles(dir, "*.png")) names.Add(Path.GetFileNameWithoutExtension(file));
-        foreach (var (key, picture) in _pictures)
-            if (picture != null && key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
-                names.Add(key[prefix.Length..]);
+        lock (_pictures)
+            foreach (var (key, picture) in _pictures)
+                if (picture != null && key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
+                    names.Add(key[prefix.Length..]);
         return names.ToList();
     }
 
@@ -125,8 +151,11 @@ public sealed class ResourceStore
     public void AddPicture(string path, Picture picture)
     {
         var key = Normalize(path);
-        _decodingAhead.Remove(key);
-        _pictures[key] = picture;
+        lock (_pictures)
+        {
+            _decodingAhead.Remove(key);
+            _pictures[key] = picture;
+        }
     }
 
     public SoundClip? LoadSound(string path)
@@ -176,8 +205,11 @@ public sealed class ResourceStore
     /// <summary>Forgets decoded pictures, sounds and fonts that nothing else holds (they are rebuilt on demand).</summary>
     public void UnloadUnused()
     {
-        _pictures.Clear();
-        _decodingAhead.Clear();
+        lock (_pictures)
+        {
+            _pictures.Clear();
+            _decodingAhead.Clear();
+        }
         _sounds.Clear();
         _fonts.Clear();
     }
