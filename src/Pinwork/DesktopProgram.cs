@@ -54,7 +54,7 @@ internal static class DesktopProgram
         // the board's during the start-up frames, which wait for the display most of the time) and uploaded in
         // the frames' spare time.
         var resources = ResourceStore.BesideProgram();
-        resources.PictureDecodedAhead = PictureTextures.PrepareAhead;
+        resources.PictureReadyAhead = PictureTextures.PrepareAhead;
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, whileOpening: () =>
         {
