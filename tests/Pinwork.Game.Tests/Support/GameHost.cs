@@ -60,6 +60,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // A board prepared ahead reads this host's resources and fills the shared picture caches: it ends first.
+        Pinwork.Game.Board.BoardPreparation.StopAhead();
         Kestrix.Log.Level = m_PreviousLevel;
         ComponentSingleton.ResetApplicationQuit();
         AppConfig.ResetForTests();

@@ -39,6 +39,8 @@ public sealed class PackagedHost : IDisposable
 
     public void Dispose()
     {
+        // A board prepared ahead reads this host's resources: it ends before they go.
+        Pinwork.Game.Board.BoardPreparation.StopAhead();
         // Later tests must not read this host's store through the typed preferences.
         CValueStore.PreferencesSource = m_PreviousPreferences;
         m_Writable.Dispose();

@@ -21,13 +21,18 @@ namespace Pinwork.Game.Board;
 public static class BoardPreparation
 {
     private static readonly object Gate = new();
-    private static Task? _ahead;
+    private static Ahead? _ahead;
+
+    /// <summary>A preparation ahead: its work, the host it was started for, and the switch that ends it early.</summary>
+    private sealed record Ahead(Task Work, EngineHost Host, CancellationTokenSource Stop);
 
     /// <summary>Makes the pictures of a level's records now, side by side, once any preparation ahead has ended.</summary>
     public static void Run(LevelData board, BxoData? boxes)
     {
-        WaitForAhead();
-        Prepare(EngineHost.Current.Resources, Plates(board), OtherPictures(board, boxes), ahead: false);
+        var host = EngineHost.Current;
+        // One started for another host is of no use to this one: it is ended, not waited out.
+        EndAhead(finish: ahead => ReferenceEquals(ahead.Host, host));
+        Prepare(host.Resources, Plates(board), OtherPictures(board, boxes), ahead: false, CancellationToken.None);
     }
 
     /// <summary>
@@ -38,26 +43,43 @@ public static class BoardPreparation
     {
         // The first time, the physics engine's code is run through beside it (see PhysicsWarmUp).
         Task.Run(PhysicsWarmUp.Run);
+        var host = EngineHost.Current;
         var source = LevelSource.Current;
+        var stop = new CancellationTokenSource();
         lock (Gate)
         {
             var before = _ahead;
-            _ahead = Task.Run(() =>
+            // One for another host is stopped; this host's last one is finished first.
+            if (before != null && !ReferenceEquals(before.Host, host)) before.Stop.Cancel();
+            var work = Task.Run(() =>
             {
                 // One preparation at a time; whatever became of the last one, this one goes ahead.
-                try { before?.Wait(); } catch (AggregateException) { }
+                try { before?.Work.Wait(); } catch (AggregateException) { }
+                if (stop.IsCancellationRequested) return;
                 var records = LevelFiles.Read(level, source);
-                if (records.Ok && records.Board != null) Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes), ahead: true);
+                if (records.Ok && records.Board != null)
+                    Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes), ahead: true, stop.Token);
             });
+            _ahead = new Ahead(work, host, stop);
         }
     }
 
-    private static void WaitForAhead()
+    /// <summary>
+    /// Ends the preparation ahead, if any, and returns once nothing of it runs any more: before its host's
+    /// folders or resources go away, so that no worker reads them or fills the shared caches after.
+    /// </summary>
+    public static void StopAhead() => EndAhead(finish: _ => false);
+
+    /// <summary>Takes the preparation ahead and waits for it: finished when <paramref name="finish"/> says so, else stopped first.</summary>
+    private static void EndAhead(Func<Ahead, bool> finish)
     {
-        Task? ahead;
+        Ahead? ahead;
         lock (Gate) (ahead, _ahead) = (_ahead, null);
+        if (ahead == null) return;
+        if (!finish(ahead)) ahead.Stop.Cancel();
         // A failure there is met again, and reported, by the start's own path.
-        try { ahead?.Wait(); } catch (AggregateException) { }
+        try { ahead.Work.Wait(); } catch (AggregateException) { }
+        ahead.Stop.Dispose();
     }
 
     /// <summary>Each plate picture of the board once, with the tints of the layers (by place, from 1) it lies on.</summary>
@@ -104,18 +126,24 @@ public static class BoardPreparation
         }
     }
 
-    private static void Prepare(ResourceStore resources, List<(string Id, HashSet<Rgba> Tints)> plates, List<string> others, bool ahead)
+    private static void Prepare(ResourceStore resources, List<(string Id, HashSet<Rgba> Tints)> plates, List<string> others, bool ahead,
+        CancellationToken stop)
     {
         var work = new List<Action>(plates.Count + others.Count);
         foreach (var plate in plates) work.Add(() => PreparePlate(resources, plate.Id, plate.Tints, ahead));
         foreach (var path in others) work.Add(() => resources.LoadPicture(path));
         // One core is left to the frames that go on meanwhile.
-        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, item =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1), CancellationToken = stop };
+        try
         {
-            // A picture that fails here fails again at the build, which reports it as it always has.
-            try { item(); }
-            catch (Exception) { }
-        });
+            Parallel.ForEach(work, options, item =>
+            {
+                // A picture that fails here fails again at the build, which reports it as it always has.
+                try { item(); }
+                catch (Exception) { }
+            });
+        }
+        catch (OperationCanceledException) { }
     }
 
     private static void PreparePlate(ResourceStore resources, string id, HashSet<Rgba> tints, bool ahead)

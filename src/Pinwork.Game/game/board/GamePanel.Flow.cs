@@ -31,6 +31,13 @@ public sealed partial class GamePanel
         EventDataHandle.ReportLevelStart(UserDataHandle.MaxLevel);
     }
 
+    protected override void OnDestroy()
+    {
+        // The preparation ahead is for this panel's next start; it does not outlive the panel.
+        BoardPreparation.StopAhead();
+        base.OnDestroy();
+    }
+
     protected override void OnSortingLayerUpdate()
     {
         base.OnSortingLayerUpdate();
