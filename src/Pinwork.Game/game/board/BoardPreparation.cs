@@ -45,6 +45,9 @@ public static class BoardPreparation
         Task.Run(PhysicsWarmUp.Run);
         var host = EngineHost.Current;
         var source = LevelSource.Current;
+        // The editor's saved files are read through whatever host is current and report their faults into its
+        // log: a play-tested level is left to its start, which reads them on the host's own thread.
+        if (source.SavedLevel != 0) return;
         var stop = new CancellationTokenSource();
         lock (Gate)
         {
