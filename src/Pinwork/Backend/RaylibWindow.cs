@@ -24,7 +24,7 @@ internal sealed class RaylibWindow : IDisposable
     public RaylibAudioOutput Audio { get; }
     public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private RaylibWindow(bool paced)
+    private RaylibWindow(bool paced, IEngineLog? log)
     {
         // A paced window is the one a player looks at; the others draw the whole canvas for a screenshot.
         _textures = new PictureTextures(blendMipmapLevels: !paced);
@@ -34,6 +34,13 @@ internal sealed class RaylibWindow : IDisposable
         Audio = new RaylibAudioOutput();
         // Paced runs follow the engine's target frame rate (the loop sets it); others run flat out.
         Raylib.SetTargetFPS(0);
+        if (paced && BackBufferProbe.SoftwareRenderer() is { } renderer)
+        {
+            Renderer.KeepsBackBuffer = BackBufferProbe.KeepsAfterSwap();
+            log?.Info(Renderer.KeepsBackBuffer
+                ? $"software OpenGL ({renderer}) keeps the window's picture: frames draw only what changed"
+                : $"software OpenGL ({renderer}) does not keep the window's picture: it is kept in a texture");
+        }
     }
 
     /// <summary>Opens the window; null (with the reason on stderr) when there is no display to open it on.</summary>
@@ -65,7 +72,8 @@ internal sealed class RaylibWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (paced ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        using (SoftwareGlThreads.ForContextCreation())
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("pinwork: the window could not be opened (OpenGL 3.3 is needed)");
@@ -75,7 +83,7 @@ internal sealed class RaylibWindow : IDisposable
         WindowIcon.Set();
         // Escape belongs to the game (the back key); closing the window is what quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new RaylibWindow(paced);
+        return new RaylibWindow(paced, log);
     }
 
     /// <summary>Shows the canvas scaled to fit the window, centred between black bars.</summary>

@@ -72,23 +72,6 @@ internal sealed class StillPrefix
     }
 
     /// <summary>Whether two commands put the same pixels on screen. A mesh refills its arrays in place, so it never counts as the same.</summary>
-    internal static bool SameDrawing(in DrawCommand a, in DrawCommand b)
-    {
-        if (a.Kind != b.Kind || a.Kind == DrawKind.Mesh || a.Color != b.Color) return false;
-        if (a.Kind == DrawKind.Text)
-            return ReferenceEquals(a.Font, b.Font) && a.FontSize == b.FontSize && Near(a.TextOrigin, b.TextOrigin)
-                && a.RotationDegrees == b.RotationDegrees && a.LineSpacing == b.LineSpacing
-                && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
-        return Near(a.C0, b.C0) && Near(a.C1, b.C1) && Near(a.C2, b.C2) && Near(a.C3, b.C3) && ReferenceEquals(a.Picture, b.Picture)
-            && a.SrcX == b.SrcX && a.SrcY == b.SrcY && a.SrcW == b.SrcW && a.SrcH == b.SrcH;
-    }
-
-    /// <summary>
-    /// A body at rest still trembles by rounding, a ten-thousandth of a unit a step; the cache is compared
-    /// with what it was drawn from, so what it shows is never further off than this, far below a pixel.
-    /// </summary>
-    private const float StillTolerance = 0.02f;
-
-    private static bool Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) =>
-        MathF.Abs(a.X - b.X) <= StillTolerance && MathF.Abs(a.Y - b.Y) <= StillTolerance;
+    internal static bool SameDrawing(in DrawCommand a, in DrawCommand b) =>
+        a.Kind != DrawKind.Mesh && DrawingIdentity.SameDrawing(in a, 0, in b, 0);
 }
