@@ -66,7 +66,8 @@ public class LevelEditorSessionTests
         Assert.Same(DataManager.S!.GetNailImage(3, true), green.Top.Picture);
 
         f.Press(Key.K);
-        for (var i = 0; i < 600 && f.Open.Checking; i++) f.Game.Frame();
+        // The check runs on a worker thread: wait for it in real time, a frame at a time.
+        for (var until = DateTime.UtcNow.AddSeconds(30); f.Open.Checking && DateTime.UtcNow < until; Thread.Sleep(1)) f.Game.Frame();
         Assert.Equal("Check: consistent per colour; winnable with 5 holes, fewest free holes 5", f.Open.LastCheck);
 
         f.Click("save_btn");
@@ -86,6 +87,8 @@ public class LevelEditorSessionTests
         // The play-test plays the saved level in the game panel; the built-in player wins it.
         var printed = new List<string>();
         f.Press(Key.T);
+        Assert.Null(f.Editor); // the game has the screen to itself
+        Assert.Equal(Level, WritableLevels.PlaytestLevel);
         var player = AutoPlayer.Attach(printed.Add);
         for (var i = 0; i < 60 * 20 && printed.Count == 0; i++) f.Game.Frame();
         // Six taps: the six screws of the saved layout, not the packaged level 12.
