@@ -7,7 +7,9 @@ namespace Pinwork.Backend;
 /// came out the same as in the frame before, drawn once into a texture of the letterbox's size (the renderer
 /// owns it). While they stay the same, a frame copies that texture and draws only the rest. On a board most
 /// plates hang still between taps, and each of them costs several blended, plate-sized sprites; under
-/// software OpenGL that fill is most of the frame.
+/// software OpenGL that fill is most of the frame. Redrawing the texture costs all of that fill at once, so
+/// it grows only over commands that have kept still for a while: a plate that comes to rest for a frame
+/// between two swings must not have the texture redrawn over it and again under it.
 /// </summary>
 internal sealed class StillPrefix
 {
@@ -15,12 +17,16 @@ internal sealed class StillPrefix
     private const int MinimumCached = 8;
     /// <summary>The cache is redrawn larger once this many more commands than it holds have stayed the same.</summary>
     private const int GrowBy = 24;
+    /// <summary>Frames a longer run of still commands must last before the cache is redrawn to hold it.</summary>
+    public const int SettleFrames = 30;
 
     private DrawCommand[] _previous = new DrawCommand[256];
     private int _previousCount;
     private DrawCommand[] _cached = new DrawCommand[256];
     private int _cachedCount;
     private int _width, _height;
+    // How many frames in a row at least _settledLength leading commands (more than the cache holds) stayed the same.
+    private int _settledFrames, _settledLength;
 
     /// <summary>The commands the cache texture holds, to be drawn no more this frame (0: draw them all).</summary>
     public int CachedCount => _cachedCount;
@@ -40,18 +46,36 @@ internal sealed class StillPrefix
         _width = width;
         _height = height;
         bool cacheHolds = !sizeChanged && _cachedCount > 0 && CommonPrefix(commands, _cached, _cachedCount) == _cachedCount;
-        if (cacheHolds && stable < _cachedCount + GrowBy)
-            return 0;
+        if (_cachedCount > 0 && !cacheHolds)
+        {
+            // Something in it moved, or the size changed: keep what stayed the same since the last frame, at once.
+            _settledFrames = 0;
+            return Cache(commands, stable);
+        }
 
-        // Either the cache went stale or much more has come to rest: keep what stayed the same since the last frame.
-        if (stable < MinimumCached)
+        // The cache holds, or holds nothing: it grows once a run longer by enough has stayed the same for a while.
+        if (stable < (_cachedCount == 0 ? MinimumCached : _cachedCount + GrowBy))
+        {
+            _settledFrames = 0;
+            return 0;
+        }
+        _settledLength = _settledFrames == 0 ? stable : Math.Min(_settledLength, stable);
+        if (++_settledFrames < SettleFrames)
+            return 0;
+        _settledFrames = 0;
+        return Cache(commands, _settledLength);
+    }
+
+    private int Cache(IReadOnlyList<DrawCommand> commands, int count)
+    {
+        if (count < MinimumCached)
         {
             _cachedCount = 0;
             return 0;
         }
-        Remember(commands, ref _cached, stable);
-        _cachedCount = stable;
-        return stable;
+        Remember(commands, ref _cached, count);
+        _cachedCount = count;
+        return count;
     }
 
     private static void Remember(IReadOnlyList<DrawCommand> commands, ref DrawCommand[] into, int count)
