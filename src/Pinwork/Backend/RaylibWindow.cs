@@ -72,8 +72,7 @@ internal sealed class RaylibWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (paced ? ConfigFlags.VSyncHint : 0));
-        using (SoftwareGlThreads.ForContextCreation())
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("pinwork: the window could not be opened (OpenGL 3.3 is needed)");
