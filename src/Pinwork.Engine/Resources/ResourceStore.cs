@@ -54,14 +54,23 @@ public sealed class ResourceStore
         return file == null ? null : File.ReadAllBytes(file);
     }
 
+    /// <summary>
+    /// A packaged picture, decoded on first use. Safe from any thread: pictures are decoded outside the lock, so
+    /// several decode side by side, and the first one stored under a path is the one every caller gets.
+    /// </summary>
     public Picture? LoadPicture(string path)
     {
         var key = Normalize(path);
-        if (_pictures.TryGetValue(key, out var cached)) return cached;
+        lock (_pictures)
+            if (_pictures.TryGetValue(key, out var cached)) return cached;
         var file = Locate(path, new[] { ".png", "" });
         var picture = file == null ? null : Picture.Decode(key, File.ReadAllBytes(file));
-        _pictures[key] = picture;
-        return picture;
+        lock (_pictures)
+        {
+            if (_pictures.TryGetValue(key, out var first)) return first;
+            _pictures[key] = picture;
+            return picture;
+        }
     }
 
     /// <summary>
@@ -75,14 +84,18 @@ public sealed class ResourceStore
         var dir = Path.GetFullPath(Path.Combine(Root, prefix));
         if (dir.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && Directory.Exists(dir))
             foreach (var file in Directory.GetFiles(dir, "*.png")) names.Add(Path.GetFileNameWithoutExtension(file));
-        foreach (var (key, picture) in _pictures)
-            if (picture != null && key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
-                names.Add(key[prefix.Length..]);
+        lock (_pictures)
+            foreach (var (key, picture) in _pictures)
+                if (picture != null && key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
+                    names.Add(key[prefix.Length..]);
         return names.ToList();
     }
 
     /// <summary>Adds a picture made in memory under a path, as if it were packaged.</summary>
-    public void AddPicture(string path, Picture picture) => _pictures[Normalize(path)] = picture;
+    public void AddPicture(string path, Picture picture)
+    {
+        lock (_pictures) _pictures[Normalize(path)] = picture;
+    }
 
     public SoundClip? LoadSound(string path)
     {
@@ -131,7 +144,7 @@ public sealed class ResourceStore
     /// <summary>Forgets decoded pictures, sounds and fonts that nothing else holds (they are rebuilt on demand).</summary>
     public void UnloadUnused()
     {
-        _pictures.Clear();
+        lock (_pictures) _pictures.Clear();
         _sounds.Clear();
         _fonts.Clear();
     }

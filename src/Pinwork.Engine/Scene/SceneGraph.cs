@@ -73,7 +73,7 @@ public sealed class SceneGraph
     internal void OnActiveChanged(SceneObject obj)
     {
         bool active = obj.ActiveInHierarchy;
-        foreach (var o in Subtree(obj).ToList())
+        foreach (var o in Subtree(obj))
         {
             if (o != obj && !o.ActiveSelf) continue;
             foreach (var c in o.Components.ToArray())
@@ -96,11 +96,19 @@ public sealed class SceneGraph
         else if (!c.Enabled && c.EnabledCalled) Disable(c);
     }
 
-    private static IEnumerable<SceneObject> Subtree(SceneObject obj)
+    /// <summary>An object and everything below it, depth first, parents before their children.</summary>
+    private static List<SceneObject> Subtree(SceneObject obj)
     {
-        yield return obj;
-        foreach (var child in obj.Children.ToArray())
-            foreach (var o in Subtree(child)) yield return o;
+        var all = new List<SceneObject>();
+        AddSubtree(obj, all);
+        return all;
+    }
+
+    private static void AddSubtree(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) AddSubtree(children[i], into);
     }
 
     private void Awake(Component c)
@@ -216,7 +224,7 @@ public sealed class SceneGraph
             foreach (var root in objects)
             {
                 if (root.IsDestroyed) continue;
-                var all = Subtree(root).ToList();
+                var all = Subtree(root);
                 foreach (var o in all)
                     foreach (var c in o.Components.ToArray()) TearDown(c, removeFromOwner: false);
                 foreach (var o in all) o.IsDestroyed = true;

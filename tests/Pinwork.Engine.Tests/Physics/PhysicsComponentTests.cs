@@ -130,11 +130,13 @@ public class PhysicsComponentTests : IDisposable
     [InlineData(true, 1f, 0f)]
     [InlineData(false, 1.5f, 30f)]
     [InlineData(true, 0.5f, -100f)]
-    public void Collider_lies_where_the_sprite_draws_its_opaque_pixels(bool flipX, float scale, float degrees)
+    [InlineData(false, 1.2f, 45f, true)]
+    [InlineData(true, 0.8f, 200f, true)]
+    public void Collider_lies_where_the_sprite_draws_its_opaque_pixels(bool flipX, float scale, float degrees, bool mirrored = false)
     {
         var plate = new SceneObject("plate");
         plate.Transform.Position = new Vector3(500, 900, 0);
-        plate.Transform.LocalScale = new Vector3(scale, scale, 1);
+        plate.Transform.LocalScale = new Vector3(mirrored ? -scale : scale, scale, 1);
         plate.Transform.LocalEulerZ = degrees;
         var sprite = plate.AddComponent<SpriteRenderer>();
         sprite.Picture = TestPictures.LShape();
@@ -156,6 +158,8 @@ public class PhysicsComponentTests : IDisposable
             Assert.True(off <= 1.5f, $"at {point} the sprite draws {(drawn ? "opaque" : "clear")} but the collider says {solid}, {off} px from the outline");
         }
         Assert.True(inside > 100, "the grid should reach the picture");
+        // The physics library takes counter-clockwise pieces only, mirrored object or not.
+        Assert.All(collider.Shape!.Pieces, piece => Assert.True(Polygon.SignedArea(piece) > 0));
     }
 
     [Fact]

@@ -160,6 +160,30 @@ public class PhysicsWorldTests
         Assert.True(box.Position.Y < 200, "falls through once its layer no longer collides with itself");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colliders_that_rest_overlapping_collide_once_their_layers_are_made_to(bool byLayerChange)
+    {
+        // Nothing moves, so only the change itself can bring the overlapping pair to the solver.
+        var world = new PhysicsWorld();
+        int floorLayer = world.Layers.Define("Floor"), boxLayer = world.Layers.Define("Box"), other = world.Layers.Define("Other");
+        world.Layers.SetCollision(floorLayer, boxLayer, false);
+        world.Layers.SetCollision(floorLayer, other, true);
+        var floor = world.CreateBody(RigidbodyType2D.Static, new Vector2(540, 200));
+        floor.AddShape([Rectangle(800, 40)], floorLayer);
+        var box = world.CreateBody(RigidbodyType2D.Dynamic, new Vector2(540, 230));
+        var shape = box.AddShape([Rectangle(100, 100)], boxLayer);
+        box.GravityScale = 0;
+        for (int i = 0; i < 30; i++) world.Step(Step);
+        Assert.Equal(230, box.Position.Y, 3);
+
+        if (byLayerChange) shape.Layer = other;
+        else world.Layers.SetCollision(floorLayer, boxLayer, true);
+        for (int i = 0; i < 30; i++) world.Step(Step);
+        Assert.True(box.Position.Y > 240, $"pushed out of the floor, at {box.Position.Y}");
+    }
+
     [Fact]
     public void Point_queries_use_the_concave_shape_the_body_pose_and_the_layer_mask()
     {

@@ -156,10 +156,12 @@ public class LevelRecordInputTests
 
     /// <summary>
     /// The error lines of the board. The fixture has no panel registry, so the tip panel that a refusal opens
-    /// cannot load there and says so; that is the fixture's, not the board's.
+    /// cannot load there and says so: by its number, or by its name when the process-wide asset table holds no
+    /// entry for it (what earlier tests leave in it varies); that is the fixture's, not the board's.
     /// </summary>
     private static List<string> BoardErrors(BoardFixture f) =>
-        f.Game.Lines("error").Where(l => !l.Contains("UIID:" + (int)Pinwork.Game.App.Panels.UIID.TipsPanel)).ToList();
+        f.Game.Lines("error").Where(l => !l.Contains("UIID:" + (int)Pinwork.Game.App.Panels.UIID.TipsPanel)
+            && !l.EndsWith("Res:" + nameof(Pinwork.Game.App.Panels.UIID.TipsPanel), StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void Mutants_of_the_shipped_board_and_toolbox_files_read_and_check_without_throwing()

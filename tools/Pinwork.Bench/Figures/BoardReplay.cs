@@ -76,6 +76,7 @@ internal static class BoardReplay
         gen0 = GC.CollectionCount(0) - gen0;
 
         // The success view hands over to the next level: its start (build and first physics step) is two frames.
+        // The view's own frames run at the window's pace (about two seconds to the next level).
         double nextStart = double.NaN;
         for (int i = 0; i < 60 * 30 && won; i++)
         {
@@ -97,6 +98,8 @@ internal static class BoardReplay
                 nextStart = build + Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 break;
             }
+            // The success view plays at the window's pace, as a player sees it before pressing on.
+            run.Pace();
         }
 
         double pyramid = Math.Min(pyramidBefore, PyramidReference.MedianStepMs());

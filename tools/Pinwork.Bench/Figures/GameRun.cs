@@ -37,6 +37,28 @@ internal sealed class GameRun : IDisposable
         Frame++;
     }
 
+    private long _pacedUntil;
+
+    /// <summary>
+    /// A frame at the pace of the game in its window, 60 a second: the step, then a wait until a sixtieth of a
+    /// second after the last paced frame. Play between measured moments runs so, because the
+    /// runtime compiles code better only after it has seen it run for a while of real time.
+    /// </summary>
+    public void PacedStep()
+    {
+        Step();
+        Pace();
+    }
+
+    /// <summary>Waits out the rest of the sixtieth of a second since the last paced frame (none when it is over).</summary>
+    public void Pace()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        _pacedUntil = Math.Max(_pacedUntil + System.Diagnostics.Stopwatch.Frequency / 60, now);
+        var wait = System.Diagnostics.Stopwatch.GetElapsedTime(now, _pacedUntil);
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+    }
+
     /// <summary>The first screw of the board in play, or null before a board is built; a new one means a new level.</summary>
     public static object? BoardMark => UserDataHandle.AllNailItem.Count > 0 && UserDataHandle.m_LevelData != null ? UserDataHandle.AllNailItem[0] : null;
 

@@ -7,6 +7,8 @@ namespace Pinwork.Bench.Figures;
 /// Level starts of one board: the first of a fresh process (everything still to be compiled and loaded),
 /// then restarts inside play by a tap on the restart button. A start is the frame that reads, deciphers,
 /// parses and builds the board (the old one taken down in it) plus the next frame with the first physics step.
+/// Between restarts the board plays half a second at the window's pace (see <see cref="GameRun.PacedStep"/>),
+/// as a restart in play comes after the game has run for a while, not within milliseconds of the last one.
 /// </summary>
 internal static class LevelStart
 {
@@ -36,7 +38,7 @@ internal static class LevelStart
         var inPlay = new List<double>();
         for (int r = 0; r < restarts; r++)
         {
-            for (int i = 0; i < 30; i++) run.Step();
+            for (int i = 0; i < 30; i++) run.PacedStep();
             var before = GameRun.BoardMark;
             run.Host.Input.QueueTap(RestartButton());
             for (int i = 0; i < 10; i++)

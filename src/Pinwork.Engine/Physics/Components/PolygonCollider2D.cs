@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Physics.Outlines;
 using Pinwork.Engine.Physics.Simulation;
@@ -19,13 +18,12 @@ namespace Pinwork.Engine.Physics.Components;
 /// </summary>
 public sealed class PolygonCollider2D : Component
 {
-    private static readonly ConditionalWeakTable<Picture, Dictionary<(byte, float), IReadOnlyList<Outline>>> TraceCache = new();
-
     private Picture? _picture;
     private Vector2? _size;
     private byte _alphaThreshold = 128;
     private float _tolerance = 1f;
     private IReadOnlyList<Outline>? _customOutlines;
+    private ColliderGeometry? _customGeometry;
 
     private PhysicsShape? _shape;
     private PhysicsBody? _ownBody;
@@ -53,7 +51,7 @@ public sealed class PolygonCollider2D : Component
     public Rigidbody2D? AttachedRigidbody => _attached;
 
     /// <summary>The outlines the collider has now, in the object's local units (before its scale).</summary>
-    public IReadOnlyList<Outline> LocalOutlines => _customOutlines ?? OutlinesOf(CurrentSource());
+    public IReadOnlyList<Outline> LocalOutlines => LocalGeometry(CurrentSource()).Outlines;
 
     internal PhysicsShape? Shape => _shape;
 
@@ -83,10 +81,22 @@ public sealed class PolygonCollider2D : Component
         }
     }
 
+    /// <summary>
+    /// Traces and splits, ahead of time, the shape that a collider of <paramref name="picture"/> laid
+    /// <paramref name="size"/> units across (the picture's own size when null) with these settings will take,
+    /// so that building it later only places it. Safe from any thread; the shape is made once per picture and size.
+    /// </summary>
+    public static void PrepareShape(Picture picture, Vector2? size = null, byte alphaThreshold = 128, float tolerance = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        ColliderGeometry.Of(new ShapeSource(picture, size ?? new Vector2(picture.Width, picture.Height), false, false, alphaThreshold, tolerance));
+    }
+
     /// <summary>Gives the collider explicit outlines in the object's local units; null goes back to the picture.</summary>
     public void SetOutlines(IReadOnlyList<Outline>? outlines)
     {
         _customOutlines = outlines?.ToArray();
+        _customGeometry = null;
         MarkDirty();
     }
 
@@ -174,23 +184,22 @@ public sealed class PolygonCollider2D : Component
         _builtFrom = CurrentSource();
         _builtMap = ObjectToBody();
         BuildCount++;
-        var outlines = (_customOutlines ?? OutlinesOf(_builtFrom)).Select(o => o.Transformed(_builtMap)).ToArray();
+        var local = LocalGeometry(_builtFrom);
+        var outlines = local.MappedOutlines(_builtMap);
+        var pieces = local.MappedPieces(_builtMap);
         if (_shape == null || _shape.Body != body)
         {
             _shape?.Destroy();
-            _shape = body.AddShape(outlines, SceneObject.Layer);
+            _shape = body.AddShape(outlines, pieces, SceneObject.Layer);
             _shape.Owner = this;
         }
         else
         {
             _shape.Layer = SceneObject.Layer;
-            _shape.SetOutlines(outlines);
+            _shape.SetGeometry(outlines, pieces);
         }
         _dirty = false;
     }
-
-    /// <summary>What the picture-made outline depends on; a change of any part means a new shape.</summary>
-    private readonly record struct ShapeSource(Picture? Picture, Vector2 Size, bool FlipX, bool FlipY, byte Threshold, float Tolerance);
 
     private ShapeSource CurrentSource()
     {
@@ -201,26 +210,9 @@ public sealed class PolygonCollider2D : Component
         return new ShapeSource(picture, size, fromSprite && sprite!.FlipX, fromSprite && sprite!.FlipY, _alphaThreshold, _tolerance);
     }
 
-    private static IReadOnlyList<Outline> OutlinesOf(ShapeSource source)
-    {
-        if (source.Picture == null || source.Size.X == 0 || source.Size.Y == 0) return [];
-        var traced = Traced(source.Picture, source.Threshold, source.Tolerance);
-        var scale = new Vector2(source.Size.X / source.Picture.Width * (source.FlipX ? -1 : 1),
-                                source.Size.Y / source.Picture.Height * (source.FlipY ? -1 : 1));
-        return scale == Vector2.One ? traced : traced.Select(o => o.Transformed(Matrix3x2.CreateScale(scale))).ToArray();
-    }
-
-    /// <summary>Tracing is the slow part, and plates share pictures; pictures do not change once decoded.</summary>
-    private static IReadOnlyList<Outline> Traced(Picture picture, byte threshold, float tolerance)
-    {
-        var byKey = TraceCache.GetOrCreateValue(picture);
-        lock (byKey)
-        {
-            if (!byKey.TryGetValue((threshold, tolerance), out var outlines))
-                byKey[(threshold, tolerance)] = outlines = AlphaOutline.Trace(picture, threshold, tolerance);
-            return outlines;
-        }
-    }
+    /// <summary>The shape in the object's local units: the explicit outlines, or the picture's, split into pieces once.</summary>
+    private ColliderGeometry LocalGeometry(ShapeSource source) =>
+        _customOutlines != null ? _customGeometry ??= ColliderGeometry.Of(_customOutlines) : ColliderGeometry.Of(source);
 
     /// <summary>Maps this object's local 2D points into the body's frame: through the world, then back by the body's pose.</summary>
     private Matrix3x2 ObjectToBody()

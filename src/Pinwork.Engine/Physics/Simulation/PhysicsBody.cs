@@ -161,6 +161,16 @@ public sealed class PhysicsBody
         return shape;
     }
 
+    /// <summary>The same, with the outlines already split into convex pieces (see <see cref="PhysicsShape.SetGeometry"/>).</summary>
+    internal PhysicsShape AddShape(IReadOnlyList<Outline> outlines, List<Vector2[]> pieces, int layer)
+    {
+        ThrowIfDestroyed();
+        var shape = new PhysicsShape(this, layer);
+        _shapes.Add(shape);
+        shape.SetGeometry(outlines, pieces);
+        return shape;
+    }
+
     /// <summary>Destroys the body, its shapes and every hinge on it (at the end of the step when stepping).</summary>
     public void Destroy() => World.DestroyBody(this);
 

@@ -50,9 +50,16 @@ public sealed class PhysicsShape
     /// <summary>Replaces the collider's geometry.</summary>
     public void SetOutlines(IReadOnlyList<Outline> outlines)
     {
+        var copy = outlines.ToArray();
+        SetGeometry(copy, copy.SelectMany(ConvexDecomposition.Split).ToList());
+    }
+
+    /// <summary>Replaces the geometry with outlines already split into counter-clockwise convex pieces that cover them.</summary>
+    internal void SetGeometry(IReadOnlyList<Outline> outlines, List<Vector2[]> pieces)
+    {
         ThrowIfDestroyed();
-        _outlines = outlines.ToArray();
-        _pieces = _outlines.SelectMany(ConvexDecomposition.Split).ToList();
+        _outlines = outlines;
+        _pieces = pieces;
         Rebuild();
         Body.UpdateMass();
     }

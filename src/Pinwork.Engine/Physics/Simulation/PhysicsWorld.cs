@@ -23,7 +23,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public PhysicsWorld()
     {
         // Gravity is applied per body (it has a gravity scale); the native world has none of its own.
-        Native = new World(AetherVector2.Zero);
+        Native = new World(new FilteredBroadPhase()) { Gravity = AetherVector2.Zero };
         Ground = Native.CreateBody(AetherVector2.Zero, 0, BodyType.Static);
         Layers.MatrixChanged += () =>
         {

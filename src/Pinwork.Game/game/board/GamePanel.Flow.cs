@@ -17,6 +17,8 @@ public sealed partial class GamePanel
 
     protected override void OnUIInit()
     {
+        // The first level's pictures are made on worker threads while the screen is built.
+        BoardPreparation.StartAhead(UserDataHandle.MaxLevel);
         base.OnUIInit();
         m_GameView = GameScreenBuilder.Build(SceneObject);
         m_GameViewHandle = SceneObject.GetComponent<GameViewHandle>() ?? SceneObject.AddComponent<GameViewHandle>();

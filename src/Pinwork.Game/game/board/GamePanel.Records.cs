@@ -73,6 +73,9 @@ public sealed partial class GamePanel
             problem = records.Error;
             return records;
         }
+        // The check below loads every plate picture; made side by side first, along with the rest of what the
+        // build takes of them, they are all at hand.
+        if (records.Board != null) BoardPreparation.Run(records.Board, records.Boxes);
         problem = LevelRecordCheck.Problem(records.Board, records.Boxes, UserDataHandle.HasPuzzleImage);
         return records;
     }

@@ -9,6 +9,8 @@ using Pinwork.Game.State;
 using Pinwork.Game.View;
 using SdkAdapter;
 
+using Pinwork.Game.Board;
+
 namespace Pinwork.Game.Flow;
 
 /// <summary>The won level: the success view, the multiplier wheel, the reward and the move to the next level.</summary>
@@ -29,6 +31,8 @@ public sealed partial class GameViewHandle
     {
         var level = UserDataHandle.MaxLevel;
         UserDataHandle.SuccessHandle();
+        // The next level's pictures are made while the player looks at the win.
+        BoardPreparation.StartAhead(UserDataHandle.MaxLevel);
         var view = m_GameView;
         view.SuccessView.SetActive(true);
         var wheel = level >= WheelFromLevel;

@@ -21,23 +21,33 @@ public sealed class PlatePictures
 
     private static readonly Dictionary<string, PlatePictures> Cache = new();
 
+    /// <summary>
+    /// The pictures of a plate picture, made on first use. Safe from any thread (a board's pictures are made side
+    /// by side): the making runs outside the lock, and the first one stored is the one every caller gets.
+    /// </summary>
     public static PlatePictures For(string plateId, Picture picture)
     {
         var key = plateId + "@" + picture.Width + "x" + picture.Height;
-        if (Cache.TryGetValue(key, out var made) && ReferenceEquals(made.Source, picture)) return made;
-        made = Make(picture);
-        Cache[key] = made;
-        return made;
+        lock (Cache)
+            if (Cache.TryGetValue(key, out var cached) && ReferenceEquals(cached.Source, picture)) return cached;
+        var made = Make(picture);
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(key, out var first) && ReferenceEquals(first.Source, picture)) return first;
+            Cache[key] = made;
+            return made;
+        }
     }
 
     private Picture? Source { get; init; }
 
     private readonly Dictionary<Rgba, Picture> _painted = new();
 
-    /// <summary>The plate in a layer's tint: the fill, the sheen (a second coat of the tint) over it, the outline in <see cref="OutlineColour"/> over both.</summary>
+    /// <summary>The plate in a layer's tint (made on first use, safe from any thread): the fill, the sheen (a second coat of the tint) over it, the outline in <see cref="OutlineColour"/> over both.</summary>
     public Picture Painted(Rgba tint)
     {
-        if (_painted.TryGetValue(tint, out var made)) return made;
+        lock (_painted)
+            if (_painted.TryGetValue(tint, out var cached)) return cached;
         var outline = OutlineColour(tint);
         var pixels = new byte[Silhouette.Pixels.Length];
         for (var i = 0; i < pixels.Length; i += 4)
@@ -53,9 +63,13 @@ public sealed class PlatePictures
             pixels[i + 2] = ToByte(b);
             pixels[i + 3] = ToByte(a);
         }
-        made = new Picture(Silhouette.Name.Replace("#silhouette", "#painted", StringComparison.Ordinal), Silhouette.Width, Silhouette.Height, pixels);
-        _painted[tint] = made;
-        return made;
+        var made = new Picture(Silhouette.Name.Replace("#silhouette", "#painted", StringComparison.Ordinal), Silhouette.Width, Silhouette.Height, pixels);
+        lock (_painted)
+        {
+            if (_painted.TryGetValue(tint, out var first)) return first;
+            _painted[tint] = made;
+            return made;
+        }
     }
 
     /// <summary>Lays a straight-alpha colour over another, as blending on screen would.</summary>

@@ -1,0 +1,130 @@
+using Pinwork.Engine;
+using Pinwork.Engine.Physics.Components;
+using Pinwork.Engine.Physics.Simulation;
+using Pinwork.Engine.Rendering;
+using Pinwork.Engine.Resources;
+using Pinwork.Game.Level.Loading;
+using Pinwork.Game.Level.Records;
+using Pinwork.Game.State;
+using Pinwork.Game.View;
+
+namespace Pinwork.Game.Board;
+
+/// <summary>
+/// Makes what building a board takes of each of its plate pictures: the decoded picture, its painted looks in
+/// the tint of every layer it lies on, and its collider's shape; and decodes the pictures of its screws and of
+/// the toolboxes the level brings. That is most of a level start's work, and each picture's part stands
+/// alone, so the pictures are made side by side on worker threads: at the start itself,
+/// and ahead of it while the player is still looking at the win. Everything goes into the caches the board
+/// build reads from, so a board comes out the same with or without it, only sooner.
+/// </summary>
+public static class BoardPreparation
+{
+    private static readonly object Gate = new();
+    private static Task? _ahead;
+
+    /// <summary>Makes the pictures of a level's records now, side by side, once any preparation ahead has ended.</summary>
+    public static void Run(LevelData board, BxoData? boxes)
+    {
+        WaitForAhead();
+        Prepare(EngineHost.Current.Resources, Plates(board), OtherPictures(board, boxes));
+    }
+
+    /// <summary>
+    /// Starts making the pictures of <paramref name="level"/>'s board on a worker thread, for a start that is
+    /// still to come; its records are read there too. A level whose files do not read is left to its start.
+    /// </summary>
+    public static void StartAhead(int level)
+    {
+        // The first time, the physics engine's code is run through beside it (see PhysicsWarmUp).
+        Task.Run(PhysicsWarmUp.Run);
+        var source = LevelSource.Current;
+        lock (Gate)
+        {
+            var before = _ahead;
+            _ahead = Task.Run(() =>
+            {
+                // One preparation at a time; whatever became of the last one, this one goes ahead.
+                try { before?.Wait(); } catch (AggregateException) { }
+                var records = LevelFiles.Read(level, source);
+                if (records.Ok && records.Board != null) Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes));
+            });
+        }
+    }
+
+    private static void WaitForAhead()
+    {
+        Task? ahead;
+        lock (Gate) (ahead, _ahead) = (_ahead, null);
+        // A failure there is met again, and reported, by the start's own path.
+        try { ahead?.Wait(); } catch (AggregateException) { }
+    }
+
+    /// <summary>Each plate picture of the board once, with the tints of the layers (by place, from 1) it lies on.</summary>
+    private static List<(string Id, HashSet<Rgba> Tints)> Plates(LevelData board)
+    {
+        var byId = new Dictionary<string, HashSet<Rgba>>(StringComparer.Ordinal);
+        var place = 1;
+        foreach (var layer in board.m_LayerDatas ?? [])
+        {
+            var tint = UserDataHandle.HexToColor(UserDataHandle.GetColorHex(place++));
+            foreach (var plate in layer?.m_PuzzleData ?? [])
+            {
+                if (string.IsNullOrEmpty(plate?.PuzzleIndex)) continue;
+                if (!byId.TryGetValue(plate.PuzzleIndex, out var tints)) byId[plate.PuzzleIndex] = tints = new HashSet<Rgba>();
+                tints.Add(tint);
+            }
+        }
+        return byId.Select(p => (p.Key, p.Value)).ToList();
+    }
+
+    /// <summary>The screw pictures (head and base) of every screw colour on the board and the pictures of every toolbox.</summary>
+    private static List<string> OtherPictures(LevelData board, BxoData? boxes)
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var layer in board.m_LayerDatas ?? [])
+        {
+            foreach (var plate in layer?.m_PuzzleData ?? [])
+                foreach (var nail in plate?.NailDataS ?? []) AddScrew(nail);
+            foreach (var nail in layer?.LayerNailData ?? []) AddScrew(nail);
+        }
+        foreach (var box in boxes?.BoxItemDatas ?? [])
+        {
+            if (box == null) continue;
+            paths.Add(DataManager.BoxImagePath(box.ColorIndex, box.Number));
+            paths.Add(DataManager.BoxTopImagePath(box.ColorIndex, box.Number));
+        }
+        return paths.ToList();
+
+        void AddScrew(NailData? nail)
+        {
+            if (nail == null) return;
+            paths.Add(DataManager.NailImagePath(nail.NailClorIndex, head: true));
+            paths.Add(DataManager.NailImagePath(nail.NailClorIndex, head: false));
+        }
+    }
+
+    private static void Prepare(ResourceStore resources, List<(string Id, HashSet<Rgba> Tints)> plates, List<string> others)
+    {
+        var work = new List<Action>(plates.Count + others.Count);
+        foreach (var plate in plates) work.Add(() => PreparePlate(resources, plate.Id, plate.Tints));
+        foreach (var path in others) work.Add(() => resources.LoadPicture(path));
+        // One core is left to the frames that go on meanwhile.
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, item =>
+        {
+            // A picture that fails here fails again at the build, which reports it as it always has.
+            try { item(); }
+            catch (Exception) { }
+        });
+    }
+
+    private static void PreparePlate(ResourceStore resources, string id, HashSet<Rgba> tints)
+    {
+        var picture = resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id);
+        if (picture == null) return;
+        var looks = PlatePictures.For(id, picture);
+        foreach (var tint in tints) looks.Painted(tint);
+        // The plate's collider takes the picture at its own size (see Puzzle_View).
+        PolygonCollider2D.PrepareShape(picture);
+    }
+}
