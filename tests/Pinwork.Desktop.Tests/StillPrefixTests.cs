@@ -92,6 +92,32 @@ public class StillPrefixTests
     }
 
     [Fact]
+    public void Growth_draws_only_the_new_commands_and_a_rebuild_above_the_old_cache_starts_from_it()
+    {
+        var still = new StillPrefix();
+        var list = Board(100);
+        Move(list, 40, 5);
+        still.Update(list, W, H);
+        Move(list, 40, 5); // 40 swings: the cache settles under it
+        Assert.Equal(40, Settle(still, list));
+        Assert.Equal(0, still.DrawFrom);
+
+        Assert.Equal(100, Settle(still, list)); // 40 comes to rest: only what lies over the old cache is drawn
+        Assert.Equal(40, still.DrawFrom);
+        Assert.True(still.SaveBase && !still.FromBase);
+
+        Move(list, 70, 5); // above the base: the cache is made from the base and 40 to 69
+        Assert.Equal(70, still.Update(list, W, H));
+        Assert.Equal(40, still.DrawFrom);
+        Assert.True(still.FromBase && !still.SaveBase);
+
+        Move(list, 10, 5); // below the base: from the first command, and the base is given up
+        Assert.Equal(10, still.Update(list, W, H));
+        Assert.Equal(0, still.DrawFrom);
+        Assert.False(still.FromBase);
+    }
+
+    [Fact]
     public void Rounding_tremble_keeps_the_cache_but_slow_drift_cannot_pile_up()
     {
         var still = new StillPrefix();

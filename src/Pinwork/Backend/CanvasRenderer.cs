@@ -19,8 +19,8 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly FrameDamage _damage;
     private readonly StillPrefix _still = new();
     // The still back of the picture (see StillPrefix), at the letterbox's size.
-    private RenderTexture2D _stillTexture;
-    private bool _hasStillTexture;
+    private RenderTexture2D _stillTexture, _baseTexture;
+    private bool _hasStillTexture, _hasBaseTexture;
     // The window's picture at the letterbox's size, kept between frames; made when first needed, remade when the window is resized.
     private RenderTexture2D _frameTexture;
     private bool _hasFrameTexture;
@@ -76,16 +76,7 @@ internal sealed class CanvasRenderer : IDisposable
         float offsetX = box.OffsetX - x, offsetY = box.OffsetY - y;
         int redraw = _still.Update(commands, w, h);
         if (redraw > 0)
-        {
-            EnsureTexture(ref _stillTexture, ref _hasStillTexture, w, h);
-            Raylib.BeginTextureMode(_stillTexture);
-            Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
-            BeginList(box.Scale, offsetX, offsetY);
-            for (int i = 0; i < redraw; i++)
-                DrawOne(commands[i]);
-            EndList();
-            Raylib.EndTextureMode();
-        }
+            UpdateStill(commands, box.Scale, offsetX, offsetY, w, h, redraw);
         _damage.Update(commands, box.Scale, offsetX, offsetY, w, h, Background);
 
         if (KeepsBackBuffer)
@@ -108,6 +99,29 @@ internal sealed class CanvasRenderer : IDisposable
         Raylib.ClearBackground(Color.Black);
         CopyOpaque(_frameTexture, x, y, w, h);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Brings the still back's texture to the commands up to <paramref name="to"/>, as <see cref="StillPrefix"/> says.</summary>
+    private void UpdateStill(IReadOnlyList<DrawCommand> commands, float scale, float offsetX, float offsetY, int w, int h, int to)
+    {
+        EnsureTexture(ref _stillTexture, ref _hasStillTexture, w, h);
+        if (_still.SaveBase || _still.FromBase) EnsureTexture(ref _baseTexture, ref _hasBaseTexture, w, h);
+        if (_still.SaveBase)
+        {
+            Raylib.BeginTextureMode(_baseTexture);
+            CopyOpaque(_stillTexture, 0, 0, w, h);
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginTextureMode(_stillTexture);
+        if (_still.FromBase)
+            CopyOpaque(_baseTexture, 0, 0, w, h);
+        else if (_still.DrawFrom == 0)
+            Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+        BeginList(scale, offsetX, offsetY);
+        for (int i = _still.DrawFrom; i < to; i++)
+            DrawOne(commands[i]);
+        EndList();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Draws the damaged rectangles anew into the current target, the letterboxed area's corner at (x, y) of it.</summary>
@@ -322,6 +336,7 @@ internal sealed class CanvasRenderer : IDisposable
     {
         if (_hasFrameTexture) Raylib.UnloadRenderTexture(_frameTexture);
         if (_hasStillTexture) Raylib.UnloadRenderTexture(_stillTexture);
+        if (_hasBaseTexture) Raylib.UnloadRenderTexture(_baseTexture);
         Raylib.UnloadRenderTexture(_target);
     }
 }

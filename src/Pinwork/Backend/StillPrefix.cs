@@ -8,8 +8,11 @@ namespace Pinwork.Backend;
 /// owns it). While they stay the same, a frame copies that texture and draws only the rest. On a board most
 /// plates hang still between taps, and each of them costs several blended, plate-sized sprites; under
 /// software OpenGL that fill is most of the frame. Redrawing the texture costs all of that fill at once, so
-/// it grows only over commands that have kept still for a while: a plate that comes to rest for a frame
-/// between two swings must not have the texture redrawn over it and again under it.
+/// it grows only over commands that have kept still for a while (a plate that comes to rest for a frame
+/// between two swings must not have the texture redrawn over it and again under it), and it grows by drawing
+/// the new commands over what it holds. Before it grows, what it held is kept as a base (a second texture):
+/// when a command above the base starts to move, the texture is made from the base and the commands between,
+/// not from the first command.
 /// </summary>
 internal sealed class StillPrefix
 {
@@ -27,9 +30,17 @@ internal sealed class StillPrefix
     private int _width, _height;
     // How many frames in a row at least _settledLength leading commands (more than the cache holds) stayed the same.
     private int _settledFrames, _settledLength;
+    // The leading commands the base texture holds, drawn from the same records as the cache's (0: no base).
+    private int _baseCount;
 
     /// <summary>The commands the cache texture holds, to be drawn no more this frame (0: draw them all).</summary>
     public int CachedCount => _cachedCount;
+    /// <summary>The first command to draw into the cache texture this frame: 0 on a cleared texture, else over what it holds.</summary>
+    public int DrawFrom { get; private set; }
+    /// <summary>Before drawing, the cache texture is to be made a copy of the base (which holds the commands before <see cref="DrawFrom"/>).</summary>
+    public bool FromBase { get; private set; }
+    /// <summary>Before drawing, the cache texture as it is becomes the base (a copy of it).</summary>
+    public bool SaveBase { get; private set; }
 
     /// <summary>
     /// Compares this frame's list with the last frame's and with the cache. Returns how many leading commands
@@ -38,6 +49,8 @@ internal sealed class StillPrefix
     /// </summary>
     public int Update(IReadOnlyList<DrawCommand> commands, int width, int height)
     {
+        DrawFrom = 0;
+        FromBase = SaveBase = false;
         int stable = CommonPrefix(commands, _previous, _previousCount);
         Remember(commands, ref _previous, commands.Count);
         _previousCount = commands.Count;
@@ -45,12 +58,13 @@ internal sealed class StillPrefix
         bool sizeChanged = width != _width || height != _height;
         _width = width;
         _height = height;
+        if (sizeChanged) _baseCount = 0;
         bool cacheHolds = !sizeChanged && _cachedCount > 0 && CommonPrefix(commands, _cached, _cachedCount) == _cachedCount;
         if (_cachedCount > 0 && !cacheHolds)
         {
             // Something in it moved, or the size changed: keep what stayed the same since the last frame, at once.
             _settledFrames = 0;
-            return Cache(commands, stable);
+            return Rebuild(commands, stable);
         }
 
         // The cache holds, or holds nothing: it grows once a run longer by enough has stayed the same for a while.
@@ -63,25 +77,52 @@ internal sealed class StillPrefix
         if (++_settledFrames < SettleFrames)
             return 0;
         _settledFrames = 0;
-        return Cache(commands, _settledLength);
+        return Grow(commands, _settledLength);
     }
 
-    private int Cache(IReadOnlyList<DrawCommand> commands, int count)
+    /// <summary>The cache held and more has settled: the new commands go over it, and what it held becomes the base.</summary>
+    private int Grow(IReadOnlyList<DrawCommand> commands, int count)
     {
-        if (count < MinimumCached)
+        if (_cachedCount > 0)
         {
-            _cachedCount = 0;
-            return 0;
+            SaveBase = true;
+            _baseCount = _cachedCount;
+            DrawFrom = _cachedCount;
         }
-        Remember(commands, ref _cached, count);
+        else
+            _baseCount = 0;
+        // The records of what the texture already holds stay as they were drawn.
+        Remember(commands, ref _cached, DrawFrom, count);
         _cachedCount = count;
         return count;
     }
 
-    private static void Remember(IReadOnlyList<DrawCommand> commands, ref DrawCommand[] into, int count)
+    /// <summary>Something the cache held moved: it is made anew, from the base when the base still stands.</summary>
+    private int Rebuild(IReadOnlyList<DrawCommand> commands, int count)
     {
-        if (into.Length < count) into = new DrawCommand[Math.Max(count, into.Length * 2)];
-        for (int i = 0; i < count; i++) into[i] = commands[i];
+        if (count < MinimumCached)
+        {
+            _cachedCount = _baseCount = 0;
+            return 0;
+        }
+        if (_baseCount > 0 && _baseCount <= count && CommonPrefix(commands, _cached, _baseCount) == _baseCount)
+        {
+            FromBase = true;
+            DrawFrom = _baseCount;
+        }
+        else
+            _baseCount = 0;
+        Remember(commands, ref _cached, DrawFrom, count);
+        _cachedCount = count;
+        return count;
+    }
+
+    private static void Remember(IReadOnlyList<DrawCommand> commands, ref DrawCommand[] into, int count) => Remember(commands, ref into, 0, count);
+
+    private static void Remember(IReadOnlyList<DrawCommand> commands, ref DrawCommand[] into, int from, int count)
+    {
+        if (into.Length < count) Array.Resize(ref into, Math.Max(count, into.Length * 2));
+        for (int i = from; i < count; i++) into[i] = commands[i];
     }
 
     private static int CommonPrefix(IReadOnlyList<DrawCommand> commands, DrawCommand[] other, int otherCount)
