@@ -1,6 +1,7 @@
 using Pinwork.Backend;
 using Pinwork.CommandLine;
 using Pinwork.Engine;
+using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Resources;
 using Pinwork.Hosting;
 
@@ -43,18 +44,33 @@ internal static class DesktopProgram
 
         if (options.Headless)
         {
-            var host = CreateEngine(options, log);
+            var host = CreateEngine(options, log, ResourceStore.BesideProgram(), font: null);
             return HeadlessLoop.Run(host, options.Frames);
         }
 
-        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log);
-        if (window == null)
+        // Making the engine, rasterising the font's atlas and starting the JSON reader and the ciphers need no
+        // graphics context: once the display has answered, they run on workers while the window opens.
+        var resources = ResourceStore.BesideProgram();
+        Task<EngineHost>? engine = null;
+        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, whileOpening: () =>
+        {
+            var font = resources.LoadFont(GameLaunch.FontPath);
+            if (font != null) FontAtlases.Prepare(font);
+            engine = Task.Run(() => CreateEngine(options, log, resources, font));
+            LibraryWarmUp.Start();
+        });
+        // An engine made for a window that then failed still finishes what it writes (the stored level).
+        var windowed = engine?.GetAwaiter().GetResult();
+        if (window == null || windowed == null)
             return 1;
+        // The start-up frames wait for the display most of the time; meanwhile the board's pictures are decoded
+        // and made ready for the card on workers, and uploaded in the frames' spare time.
+        resources.PictureDecodedAhead = window.Textures.PrepareAhead;
+        resources.DecodeAhead(GameLaunch.BoardPictureFolders);
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.
         bool remembers = options.ScreenshotPath == null;
         var placement = WindowPlacement.PathIn(options.StateDir);
         if (remembers) WindowPlacement.Restore(placement, log);
-        var windowed = CreateEngine(options, log);
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;
         int status = WindowedLoop.Run(window, windowed, options);
@@ -62,11 +78,12 @@ internal static class DesktopProgram
         return status;
     }
 
-    private static EngineHost CreateEngine(ProgramOptions options, IEngineLog log)
+    private static EngineHost CreateEngine(ProgramOptions options, IEngineLog log, ResourceStore resources, FontAsset? font)
     {
-        var host = new EngineHost(ResourceStore.BesideProgram(), options.DataDir.TrimEnd(Path.DirectorySeparatorChar), log)
+        var host = new EngineHost(resources, options.DataDir.TrimEnd(Path.DirectorySeparatorChar), log)
         {
             StateFolder = options.StateDir.TrimEnd(Path.DirectorySeparatorChar),
+            DefaultFont = font,
         };
         GameLaunch.Start(host, options);
         return host;

@@ -18,6 +18,14 @@ internal static class GameLaunch
     /// <summary>The packaged font that draws every text of the game.</summary>
     public const string FontPath = "Fonts/PinworkSans";
 
+    /// <summary>
+    /// The picture folders of the frame that first shows a board: the game screen and the panels it builds, the
+    /// props, screws and plates (the toolboxes come in many sizes, of which a board shows one). A windowed start
+    /// decodes them on background threads during the start-up frames, which leave the processor mostly idle,
+    /// and uploads them in those frames' spare time, so that the board's frames find them ready.
+    /// </summary>
+    public static readonly string[] BoardPictureFolders = ["Board", "Flow", "Guide", "Props", "Nail", "NewImages"];
+
     public static void Start(EngineHost host, ProgramOptions options)
     {
         if (options.LevelEditor)

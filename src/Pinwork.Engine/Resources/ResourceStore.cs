@@ -8,12 +8,17 @@ namespace Pinwork.Engine.Resources;
 /// The packaged resources: files under one folder, named by path without extension ("Config/AppConfig").
 /// Texts are ".txt", ".json" or ".bytes" (or no extension), pictures ".png", sounds ".wav", fonts ".ttf".
 /// Pictures, sounds and fonts are decoded once and shared. Templates are scene-object trees built by code and
-/// registered under a resource path; instantiating one builds a fresh copy.
+/// registered under a resource path; instantiating one builds a fresh copy. Pictures can be loaded from any thread
+/// and decoded ahead on background threads (<see cref="DecodeAhead"/>); sounds, fonts and templates belong to
+/// the thread that uses them.
 /// </summary>
 public sealed class ResourceStore
 {
     private static readonly string[] TextExtensions = { ".txt", ".json", ".bytes", "" };
     private readonly Dictionary<string, Picture?> _pictures = new();
+    // Decodes under way on background threads, by picture key, until their picture is in the cache.
+    // Both dictionaries are guarded by locking _pictures.
+    private readonly Dictionary<string, Task<Picture?>> _decodingAhead = new();
     private readonly Dictionary<string, SoundClip?> _sounds = new();
     private readonly Dictionary<string, FontAsset?> _fonts = new();
     private readonly Dictionary<string, Func<SceneObject>> _templates = new();
@@ -56,20 +61,71 @@ public sealed class ResourceStore
 
     /// <summary>
     /// A packaged picture, decoded on first use. Safe from any thread: pictures are decoded outside the lock, so
-    /// several decode side by side, and the first one stored under a path is the one every caller gets.
+    /// several decode side by side, and the first one stored under a path is the one every caller gets. A decode
+    /// started ahead is waited for (a failed one fails here, as decoding now would).
     /// </summary>
     public Picture? LoadPicture(string path)
     {
         var key = Normalize(path);
+        Task<Picture?>? ahead;
         lock (_pictures)
+        {
             if (_pictures.TryGetValue(key, out var cached)) return cached;
-        var file = Locate(path, new[] { ".png", "" });
-        var picture = file == null ? null : Picture.Decode(key, File.ReadAllBytes(file));
+            _decodingAhead.TryGetValue(key, out ahead);
+        }
+        Picture? picture;
+        try
+        {
+            picture = ahead != null ? ahead.GetAwaiter().GetResult() : DecodePicture(path, key);
+        }
+        finally
+        {
+            if (ahead != null) lock (_pictures) _decodingAhead.Remove(key);
+        }
         lock (_pictures)
         {
             if (_pictures.TryGetValue(key, out var first)) return first;
             _pictures[key] = picture;
             return picture;
+        }
+    }
+
+    private Picture? DecodePicture(string path, string key)
+    {
+        var file = Locate(path, new[] { ".png", "" });
+        return file == null ? null : Picture.Decode(key, File.ReadAllBytes(file));
+    }
+
+    /// <summary>
+    /// Called on the worker with each picture decoded ahead, so that the program can make it ready for drawing
+    /// there too. It must not touch the store or the scene.
+    /// </summary>
+    public Action<Picture>? PictureDecodedAhead { get; set; }
+
+    /// <summary>Pictures decoded ahead that no load has taken yet.</summary>
+    internal int PicturesDecodingAhead { get { lock (_pictures) return _decodingAhead.Count; } }
+
+    /// <summary>
+    /// Starts decoding every packaged picture of the folders (not their sub-folders) on background threads, so that
+    /// the frame that first shows them finds them decoded, or waits only for what is left. Pictures already
+    /// decoded or under way are skipped.
+    /// </summary>
+    public void DecodeAhead(IEnumerable<string> folders)
+    {
+        foreach (var folder in folders)
+        {
+            var prefix = Normalize(folder).TrimEnd('/') + "/";
+            var dir = Path.GetFullPath(Path.Combine(Root, prefix));
+            if (!dir.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !Directory.Exists(dir)) continue;
+            foreach (var file in Directory.GetFiles(dir, "*.png"))
+            {
+                var key = prefix + Path.GetFileNameWithoutExtension(file);
+                lock (_pictures)
+                {
+                    if (_pictures.ContainsKey(key) || _decodingAhead.ContainsKey(key)) continue;
+                    _decodingAhead[key] = AheadDecoder.Decode(key, file, PictureDecodedAhead);
+                }
+            }
         }
     }
 
@@ -94,7 +150,12 @@ public sealed class ResourceStore
     /// <summary>Adds a picture made in memory under a path, as if it were packaged.</summary>
     public void AddPicture(string path, Picture picture)
     {
-        lock (_pictures) _pictures[Normalize(path)] = picture;
+        var key = Normalize(path);
+        lock (_pictures)
+        {
+            _decodingAhead.Remove(key);
+            _pictures[key] = picture;
+        }
     }
 
     public SoundClip? LoadSound(string path)
@@ -144,7 +205,11 @@ public sealed class ResourceStore
     /// <summary>Forgets decoded pictures, sounds and fonts that nothing else holds (they are rebuilt on demand).</summary>
     public void UnloadUnused()
     {
-        lock (_pictures) _pictures.Clear();
+        lock (_pictures)
+        {
+            _pictures.Clear();
+            _decodingAhead.Clear();
+        }
         _sounds.Clear();
         _fonts.Clear();
     }

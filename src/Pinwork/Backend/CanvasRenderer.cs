@@ -51,6 +51,7 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>Draws the whole canvas into the render texture <see cref="Target"/> (for a screenshot).</summary>
     public void Draw(IReadOnlyList<DrawCommand> commands)
     {
+        _textures.PrepareNew(commands);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
         BeginList(1, 0, 0);
@@ -70,6 +71,7 @@ internal sealed class CanvasRenderer : IDisposable
     /// </summary>
     public void DrawToWindow(IReadOnlyList<DrawCommand> commands, Letterbox box)
     {
+        _textures.PrepareNew(commands);
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
         int w = Math.Max((int)MathF.Round(box.Width), 1), h = Math.Max((int)MathF.Round(box.Height), 1);
         // The textures' pixels are the window's pixels of the letterboxed area, their corner at (x, y).

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Pinwork.Backend;
 
 /// <summary>
-/// Rasterises a <see cref="FontAsset"/> once, for exactly the characters it lists, at a large base size so that
-/// big titles stay sharp; smaller text is drawn from mipmaps. The atlas is rebuilt premultiplied to match the
-/// blending of everything else.
+/// The fonts text is drawn and measured with, each rasterised once into a premultiplied atlas
+/// (<see cref="FontAtlasImage"/>) and uploaded on first use. A font handed to <see cref="Prepare"/> is
+/// rasterised on a worker meanwhile, so that its first use only waits for what is left and uploads.
 /// </summary>
 internal sealed unsafe class FontAtlases : IDisposable
 {
@@ -15,8 +15,20 @@ internal sealed unsafe class FontAtlases : IDisposable
         public readonly Font Font = font;
     }
 
+    private sealed class Pending(Task<FontAtlasImage?> image)
+    {
+        public readonly Task<FontAtlasImage?> Image = image;
+    }
+
     private readonly List<Font> _loaded = new();
     private Font? _fallback;
+
+    /// <summary>Starts rasterising <paramref name="asset"/> on a worker; needs no window.</summary>
+    public static void Prepare(FontAsset asset)
+    {
+        if (asset.BackendHandle == null)
+            asset.BackendHandle = new Pending(Task.Run(() => FontAtlasImage.Rasterise(asset)));
+    }
 
     public Font Get(FontAsset? asset)
     {
@@ -25,48 +37,22 @@ internal sealed unsafe class FontAtlases : IDisposable
         if (asset.BackendHandle is Handle handle)
             return handle.Font;
 
-        var font = Load(asset);
+        var image = asset.BackendHandle is Pending pending ? pending.Image.GetAwaiter().GetResult() : FontAtlasImage.Rasterise(asset);
+        var font = image != null ? Loaded(image.Upload()) : Unreadable(asset);
         asset.BackendHandle = new Handle(font);
         return font;
     }
 
-    /// <summary>Base size by glyph count: a large set at a large size would not fit one texture.</summary>
-    internal static int BaseSizeFor(int glyphCount) => glyphCount switch
+    private Font Loaded(Font font)
     {
-        <= 400 => 96,
-        <= 2000 => 64,
-        _ => 48,
-    };
-
-    private Font Load(FontAsset asset)
-    {
-        var codepoints = asset.Codepoints.Append(' ').Append('?').Distinct().Order().ToArray();
-        int baseSize = BaseSizeFor(codepoints.Length);
-        var font = Raylib.LoadFontFromMemory(".ttf", asset.TtfBytes, baseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-        {
-            Console.Error.WriteLine($"pinwork: font {asset.Name} could not be read; its text uses the built-in font");
-            return Fallback();
-        }
-
-        PremultiplyAtlas(ref font, unloadOriginal: true);
         _loaded.Add(font);
         return font;
     }
 
-    private static void PremultiplyAtlas(ref Font font, bool unloadOriginal)
+    private Font Unreadable(FontAsset asset)
     {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        if (unloadOriginal)
-            Raylib.UnloadTexture(font.Texture);
-        font.Texture = texture;
+        Console.Error.WriteLine($"pinwork: font {asset.Name} could not be read; its text uses the built-in font");
+        return Fallback();
     }
 
     private Font Fallback()
@@ -76,7 +62,15 @@ internal sealed unsafe class FontAtlases : IDisposable
         // A last resort so that text never vanishes. Raylib owns the built-in font, so only the premultiplied
         // copy of its atlas is ours to unload.
         font = Raylib.GetFontDefault();
-        PremultiplyAtlas(ref font, unloadOriginal: false);
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        font.Texture = texture;
         _fallback = font;
         return font;
     }

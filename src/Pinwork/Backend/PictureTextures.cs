@@ -1,10 +1,18 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Pinwork.Engine.Rendering;
 using Raylib_cs;
 
 namespace Pinwork.Backend;
 
-/// <summary>Uploads a <see cref="Picture"/> to the GPU the first time it is drawn and keeps the texture on it.</summary>
-internal sealed unsafe class PictureTextures : IDisposable
+/// <summary>
+/// Uploads a <see cref="Picture"/> to the GPU the first time it is drawn and keeps the texture on it. What an
+/// upload needs besides the graphics context (premultiplied pixels with their mipmap levels, the bands worth
+/// drawing) is made for all of a frame's new pictures at once, on every core (<see cref="PrepareNew"/>), or on
+/// the worker that decoded a picture ahead (<see cref="PrepareAhead"/>); pictures prepared ahead are uploaded in
+/// the spare time of frames before they are first drawn (<see cref="UploadAhead"/>).
+/// </summary>
+internal sealed class PictureTextures : IDisposable
 {
     /// <summary>Pictures at least this large in either direction get mipmaps: they are often drawn smaller.</summary>
     private const int MipmapMinimumSize = 64;
@@ -15,7 +23,22 @@ internal sealed unsafe class PictureTextures : IDisposable
         public readonly SpriteCoverage? Coverage = coverage;
     }
 
+    /// <summary>A picture made ready for its upload.</summary>
+    private sealed class Prepared(byte[] pixels, int levels, SpriteCoverage? coverage)
+    {
+        public readonly byte[] Pixels = pixels;
+        public readonly int Levels = levels;
+        public readonly SpriteCoverage? Coverage = coverage;
+    }
+
+    /// <summary>Marks a picture already counted among this frame's new ones.</summary>
+    private static readonly object Counted = new();
+
     private readonly List<Texture2D> _uploaded = new();
+    private readonly List<Picture> _new = new();
+    // Pictures prepared on workers, waiting for the window's thread to take them; only that thread sets handles.
+    private readonly ConcurrentQueue<(Picture Picture, Prepared Prepared)> _preparedAhead = new();
+    private readonly Queue<Picture> _toUpload = new();
     private readonly bool _blendMipmapLevels;
 
     /// <param name="blendMipmapLevels">
@@ -25,12 +48,60 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// </param>
     public PictureTextures(bool blendMipmapLevels) => _blendMipmapLevels = blendMipmapLevels;
 
+    /// <summary>
+    /// Prepares every picture of the list that has no texture yet, side by side on the thread pool. A frame that
+    /// shows a new board brings a hundred pictures at once; steady frames find none and cost one look at each command.
+    /// </summary>
+    public void PrepareNew(IReadOnlyList<DrawCommand> commands)
+    {
+        TakePreparedAhead();
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var picture = commands[i].Picture;
+            if (picture == null || picture.BackendHandle != null) continue;
+            picture.BackendHandle = Counted;
+            _new.Add(picture);
+        }
+        if (_new.Count == 0) return;
+        var prepared = new Prepared[_new.Count];
+        Parallel.For(0, _new.Count, i => prepared[i] = Prepare(_new[i]));
+        for (int i = 0; i < _new.Count; i++)
+            _new[i].BackendHandle = prepared[i];
+        _new.Clear();
+    }
+
+    /// <summary>Prepares a picture for its upload on the calling worker; the window's thread takes it up later.</summary>
+    public void PrepareAhead(Picture picture) => _preparedAhead.Enqueue((picture, Prepare(picture)));
+
+    /// <summary>
+    /// Uploads pictures prepared ahead, for at most <paramref name="milliseconds"/>: called in frames that leave
+    /// time before the display's next refresh, so that the frame that first draws them has them on the card.
+    /// </summary>
+    public void UploadAhead(double milliseconds)
+    {
+        TakePreparedAhead();
+        long start = Stopwatch.GetTimestamp();
+        while (_toUpload.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds)
+            Get(_toUpload.Dequeue(), out _);
+    }
+
+    private void TakePreparedAhead()
+    {
+        while (_preparedAhead.TryDequeue(out var ahead))
+        {
+            if (ahead.Picture.BackendHandle != null) continue;
+            ahead.Picture.BackendHandle = ahead.Prepared;
+            _toUpload.Enqueue(ahead.Picture);
+        }
+    }
+
     /// <param name="coverage">The bands worth drawing instead of the whole picture (null: draw it whole).</param>
     public Texture2D Get(Picture picture, out SpriteCoverage? coverage)
     {
         if (picture.BackendHandle is not Handle handle)
         {
-            handle = new Handle(Upload(picture), SpriteCoverage.Of(picture));
+            var prepared = picture.BackendHandle as Prepared ?? Prepare(picture);
+            handle = new Handle(Upload(picture, prepared), prepared.Coverage);
             picture.BackendHandle = handle;
             _uploaded.Add(handle.Texture);
         }
@@ -38,26 +109,19 @@ internal sealed unsafe class PictureTextures : IDisposable
         return handle.Texture;
     }
 
-    private Texture2D Upload(Picture picture)
+    private static Prepared Prepare(Picture picture)
     {
-        var pixels = Premultiplied.FromStraight(picture.Pixels);
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
         bool mipmaps = Math.Max(picture.Width, picture.Height) >= MipmapMinimumSize;
-        if (mipmaps)
-            Raylib.GenTextureMipmaps(ref texture);
+        int levels = mipmaps ? MipChain.LevelCount(picture.Width, picture.Height) : 1;
+        var pixels = Premultiplied.FromStraight(picture.Pixels, MipChain.ByteCount(picture.Width, picture.Height, levels));
+        MipChain.FillLevels(pixels, picture.Width, picture.Height, levels);
+        return new Prepared(pixels, levels, SpriteCoverage.Of(picture));
+    }
+
+    private Texture2D Upload(Picture picture, Prepared prepared)
+    {
+        var texture = TextureUpload.Rgba(prepared.Pixels, picture.Width, picture.Height, prepared.Levels);
+        bool mipmaps = prepared.Levels > 1;
         Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         if (mipmaps && !_blendMipmapLevels)
             Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);

@@ -10,9 +10,11 @@ namespace Pinwork.Backend;
 /// </summary>
 internal static class Premultiplied
 {
-    public static byte[] FromStraight(byte[] rgba)
+    /// <param name="rgba">straight-alpha RGBA pixels</param>
+    /// <param name="length">the length of the result, at least that of <paramref name="rgba"/>; the bytes behind the pixels stay zero</param>
+    public static byte[] FromStraight(byte[] rgba, int length)
     {
-        var result = new byte[rgba.Length];
+        var result = new byte[length];
         for (int i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];

@@ -18,6 +18,8 @@ internal sealed class RaylibWindow : IDisposable
     private readonly FontAtlases _fonts;
 
     public CanvasRenderer Renderer { get; }
+    /// <summary>The pictures' textures on the card.</summary>
+    public PictureTextures Textures => _textures;
     public RaylibTextMeasurer TextMeasurer { get; }
     /// <summary>The font atlases text is drawn and measured with.</summary>
     public FontAtlases Fonts => _fonts;
@@ -46,7 +48,8 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window; null (with the reason on stderr) when there is no display to open it on.</summary>
     /// <param name="paced">Wait for the display between frames; off for runs that only step frames.</param>
     /// <param name="log">where the window library's own messages go; null leaves them on standard output</param>
-    public static RaylibWindow? Open(bool paced, IEngineLog? log = null)
+    /// <param name="whileOpening">work to start once the display has answered, before the window opens (it takes a while)</param>
+    public static RaylibWindow? Open(bool paced, IEngineLog? log = null, Action? whileOpening = null)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -63,11 +66,12 @@ internal sealed class RaylibWindow : IDisposable
             return null;
         }
         // The probe stays connected until the window library has its own connection (see X11Probe).
-        using (probe) return OpenOnDisplay(paced, log);
+        using (probe) return OpenOnDisplay(paced, log, whileOpening);
     }
 
-    private static RaylibWindow? OpenOnDisplay(bool paced, IEngineLog? log)
+    private static RaylibWindow? OpenOnDisplay(bool paced, IEngineLog? log, Action? whileOpening)
     {
+        whileOpening?.Invoke();
         if (log != null) RaylibTrace.RouteTo(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.

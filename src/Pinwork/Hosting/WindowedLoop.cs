@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pinwork.Backend;
 using Pinwork.CommandLine;
 using Pinwork.Engine;
@@ -16,6 +17,9 @@ namespace Pinwork.Hosting;
 /// </summary>
 internal static class WindowedLoop
 {
+    /// <summary>How long the step and the uploads of pictures decoded ahead may take together in one frame.</summary>
+    private const double UploadAheadMilliseconds = 11;
+
     public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options)
     {
         bool screenshot = options.ScreenshotPath != null;
@@ -41,7 +45,10 @@ internal static class WindowedLoop
             var state = input.Read(letterbox);
             if (!screenshot) input.Fullscreen.Apply();
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
+            long stepStart = Stopwatch.GetTimestamp();
             var commands = host.Step(state, delta);
+            // Pictures decoded ahead go to the card in what the frame leaves of its time (start-up frames leave most).
+            window.Textures.UploadAhead(UploadAheadMilliseconds - Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
             cursor.Show(host.Input.PointerWantsHandCursor);
             window.Audio.Update();
             if (screenshot)
