@@ -6,7 +6,7 @@ namespace Pinwork.Bench.Figures;
 /// <summary>
 /// One run of the windowed game on a board in play (built-in player on), measured from the game's own record
 /// of its frames (<c>--frame-times</c>): the frame rate and the spread of frame intervals after the start-up
-/// frames, and the processor time of the game and of the X server over the same span. The server is sampled
+/// frames, what the loop allocated, and the processor time of the game and of the X server over the same span. The server is sampled
 /// alongside on the same monotonic clock, since putting each frame on its screen costs it too.
 /// </summary>
 internal static class WindowedRun
@@ -15,7 +15,7 @@ internal static class WindowedRun
     private const double LateSlackMs = 1.0;
 
     public sealed record Result(int Frames, double Fps, double MedianMs, double P99Ms, double MaxMs, int Late, int Skipped,
-        double GameCpuMsPerFrame, double ServerCpuMsPerFrame, double Cores, string LoadBefore, string LoadAfter);
+        double GameCpuMsPerFrame, double ServerCpuMsPerFrame, double Cores, double BytesPerFrame, int Gen0, string LoadBefore, string LoadAfter);
 
     public static Result? Run(XvfbServer x, string game, Dictionary<string, string> env, int level, int skipFrames, int frames, double periodMs)
     {
@@ -48,11 +48,15 @@ internal static class WindowedRun
             var lines = File.ReadAllLines(timesFile).Where(l => !l.StartsWith('#')).ToArray();
             var starts = new long[lines.Length];
             var cpu = new double[lines.Length];
+            var allocated = new long[lines.Length];
+            var gen0 = new int[lines.Length];
             for (int i = 0; i < lines.Length; i++)
             {
                 var parts = lines[i].Split(' ');
                 starts[i] = long.Parse(parts[0], CultureInfo.InvariantCulture);
                 cpu[i] = double.Parse(parts[1], CultureInfo.InvariantCulture);
+                allocated[i] = long.Parse(parts[2], CultureInfo.InvariantCulture);
+                gen0[i] = int.Parse(parts[3], CultureInfo.InvariantCulture);
             }
             int first = skipFrames, last = starts.Length - 1;
             if (last - first < 10) return null;
@@ -65,7 +69,8 @@ internal static class WindowedRun
             double gameCpu = cpu[last] - cpu[first];
             return new Result(n, n * 1000 / ms, FrameStats.Median(intervals), FrameStats.Percentile(intervals, 99), intervals.Max(),
                 intervals.Count(v => v > periodMs + LateSlackMs), intervals.Count(v => v > 2 * periodMs),
-                gameCpu / n, server / n, (gameCpu + server) / ms, loadBefore, loadAfter);
+                gameCpu / n, server / n, (gameCpu + server) / ms, (double)(allocated[last] - allocated[first]) / n, gen0[last] - gen0[first],
+                loadBefore, loadAfter);
         }
         finally
         {
