@@ -49,23 +49,28 @@ internal static class DesktopProgram
         }
 
         // Making the engine, rasterising the font's atlas and starting the JSON reader and the ciphers need no
-        // graphics context: once the display has answered, they run on workers while the window opens.
+        // graphics context: once the display has answered, they run on workers while the window opens. Pictures
+        // decoded ahead are made ready for the card on the threads that decode them (the loading cover's at once,
+        // the board's during the start-up frames, which wait for the display most of the time) and uploaded in
+        // the frames' spare time.
         var resources = ResourceStore.BesideProgram();
+        resources.PictureReadyAhead = PictureTextures.PrepareAhead;
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, whileOpening: () =>
         {
             var font = resources.LoadFont(GameLaunch.FontPath);
             if (font != null) FontAtlases.Prepare(font);
-            engine = Task.Run(() => CreateEngine(options, log, resources, font));
+            engine = Task.Run(() =>
+            {
+                resources.DecodeAhead(GameLaunch.CoverPictureFolders);
+                return CreateEngine(options, log, resources, font);
+            });
             LibraryWarmUp.Start();
         });
         // An engine made for a window that then failed still finishes what it writes (the stored level).
         var windowed = engine?.GetAwaiter().GetResult();
         if (window == null || windowed == null)
             return 1;
-        // The start-up frames wait for the display most of the time; meanwhile the board's pictures are decoded
-        // and made ready for the card on workers, and uploaded in the frames' spare time.
-        resources.PictureDecodedAhead = window.Textures.PrepareAhead;
         resources.DecodeAhead(GameLaunch.BoardPictureFolders);
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.
         bool remembers = options.ScreenshotPath == null;

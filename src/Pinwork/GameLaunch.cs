@@ -18,6 +18,9 @@ internal static class GameLaunch
     /// <summary>The packaged font that draws every text of the game.</summary>
     public const string FontPath = "Fonts/PinworkSans";
 
+    /// <summary>The picture folder of the loading cover, the first frame's pictures.</summary>
+    public static readonly string[] CoverPictureFolders = ["Loading"];
+
     /// <summary>
     /// The picture folders of the frame that first shows a board: the game screen and the panels it builds, the
     /// props, screws and plates (the toolboxes come in many sizes, of which a board shows one). A windowed start

@@ -97,10 +97,20 @@ public sealed class ResourceStore
     }
 
     /// <summary>
-    /// Called on the worker with each picture decoded ahead, so that the program can make it ready for drawing
-    /// there too. It must not touch the store or the scene.
+    /// Called on a worker with each picture decoded ahead (and with pictures that the game makes ahead on its
+    /// workers, <see cref="MadeAhead"/>), so that the program can make it ready for drawing there too. It must
+    /// not touch the store or the scene.
     /// </summary>
-    public Action<Picture>? PictureDecodedAhead { get; set; }
+    public Action<Picture>? PictureReadyAhead { get; set; }
+
+    /// <summary>
+    /// Hands a picture made on a worker ahead of its first use to <see cref="PictureReadyAhead"/>, on that worker;
+    /// one that the program has taken up already (it has a backend handle) is not handed on again.
+    /// </summary>
+    public void MadeAhead(Picture picture)
+    {
+        if (picture.BackendHandle == null) PictureReadyAhead?.Invoke(picture);
+    }
 
     /// <summary>Pictures decoded ahead that no load has taken yet.</summary>
     internal int PicturesDecodingAhead { get { lock (_pictures) return _decodingAhead.Count; } }
@@ -123,7 +133,7 @@ public sealed class ResourceStore
                 lock (_pictures)
                 {
                     if (_pictures.ContainsKey(key) || _decodingAhead.ContainsKey(key)) continue;
-                    _decodingAhead[key] = AheadDecoder.Decode(key, file, PictureDecodedAhead);
+                    _decodingAhead[key] = AheadDecoder.Decode(key, file, PictureReadyAhead);
                 }
             }
         }

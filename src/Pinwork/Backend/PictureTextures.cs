@@ -36,8 +36,9 @@ internal sealed class PictureTextures : IDisposable
 
     private readonly List<Texture2D> _uploaded = new();
     private readonly List<Picture> _new = new();
-    // Pictures prepared on workers, waiting for the window's thread to take them; only that thread sets handles.
-    private readonly ConcurrentQueue<(Picture Picture, Prepared Prepared)> _preparedAhead = new();
+    // Pictures prepared on workers, waiting for a window's thread to take them; only that thread sets handles.
+    // Shared, so that pictures decoded before the window opens can be prepared too.
+    private static readonly ConcurrentQueue<(Picture Picture, Prepared Prepared)> PreparedAhead = new();
     private readonly Queue<Picture> _toUpload = new();
     private readonly bool _blendMipmapLevels;
 
@@ -70,8 +71,8 @@ internal sealed class PictureTextures : IDisposable
         _new.Clear();
     }
 
-    /// <summary>Prepares a picture for its upload on the calling worker; the window's thread takes it up later.</summary>
-    public void PrepareAhead(Picture picture) => _preparedAhead.Enqueue((picture, Prepare(picture)));
+    /// <summary>Prepares a picture for its upload on the calling worker; a window's thread takes it up later. Needs no window.</summary>
+    public static void PrepareAhead(Picture picture) => PreparedAhead.Enqueue((picture, Prepare(picture)));
 
     /// <summary>
     /// Uploads pictures prepared ahead, for at most <paramref name="milliseconds"/>: called in frames that leave
@@ -87,7 +88,7 @@ internal sealed class PictureTextures : IDisposable
 
     private void TakePreparedAhead()
     {
-        while (_preparedAhead.TryDequeue(out var ahead))
+        while (PreparedAhead.TryDequeue(out var ahead))
         {
             if (ahead.Picture.BackendHandle != null) continue;
             ahead.Picture.BackendHandle = ahead.Prepared;

@@ -25,7 +25,7 @@ public sealed class DecodeAheadTests : IDisposable
         var plain = new ResourceStore(_root);
         var ahead = new ResourceStore(_root);
         var decodedOn = new System.Collections.Concurrent.ConcurrentDictionary<string, int>();
-        ahead.PictureDecodedAhead = picture => decodedOn[picture.Name] = Environment.CurrentManagedThreadId;
+        ahead.PictureReadyAhead = picture => decodedOn[picture.Name] = Environment.CurrentManagedThreadId;
         ahead.DecodeAhead(["Plates", "Missing", "../outside"]);
         // The folder's own three pictures, not its sub-folder's; asking again starts nothing new.
         ahead.DecodeAhead(["Plates"]);

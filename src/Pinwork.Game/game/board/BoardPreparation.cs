@@ -27,7 +27,7 @@ public static class BoardPreparation
     public static void Run(LevelData board, BxoData? boxes)
     {
         WaitForAhead();
-        Prepare(EngineHost.Current.Resources, Plates(board), OtherPictures(board, boxes));
+        Prepare(EngineHost.Current.Resources, Plates(board), OtherPictures(board, boxes), ahead: false);
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ public static class BoardPreparation
                 // One preparation at a time; whatever became of the last one, this one goes ahead.
                 try { before?.Wait(); } catch (AggregateException) { }
                 var records = LevelFiles.Read(level, source);
-                if (records.Ok && records.Board != null) Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes));
+                if (records.Ok && records.Board != null) Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes), ahead: true);
             });
         }
     }
@@ -104,10 +104,10 @@ public static class BoardPreparation
         }
     }
 
-    private static void Prepare(ResourceStore resources, List<(string Id, HashSet<Rgba> Tints)> plates, List<string> others)
+    private static void Prepare(ResourceStore resources, List<(string Id, HashSet<Rgba> Tints)> plates, List<string> others, bool ahead)
     {
         var work = new List<Action>(plates.Count + others.Count);
-        foreach (var plate in plates) work.Add(() => PreparePlate(resources, plate.Id, plate.Tints));
+        foreach (var plate in plates) work.Add(() => PreparePlate(resources, plate.Id, plate.Tints, ahead));
         foreach (var path in others) work.Add(() => resources.LoadPicture(path));
         // One core is left to the frames that go on meanwhile.
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, item =>
@@ -118,12 +118,18 @@ public static class BoardPreparation
         });
     }
 
-    private static void PreparePlate(ResourceStore resources, string id, HashSet<Rgba> tints)
+    private static void PreparePlate(ResourceStore resources, string id, HashSet<Rgba> tints, bool ahead)
     {
         var picture = resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id);
         if (picture == null) return;
         var looks = PlatePictures.For(id, picture);
-        foreach (var tint in tints) looks.Painted(tint);
+        // The painted pictures are what the board draws: made ahead, the program may ready them for the screen
+        // here too (a start's own preparation leaves that to the frame that draws them).
+        foreach (var tint in tints)
+        {
+            var painted = looks.Painted(tint);
+            if (ahead) resources.MadeAhead(painted);
+        }
         // The plate's collider takes the picture at its own size (see Puzzle_View).
         PolygonCollider2D.PrepareShape(picture);
     }
