@@ -22,7 +22,7 @@ internal sealed class FrameDamage(CommandBounds bounds)
 
     private DrawCommand[] _shown = new DrawCommand[256], _next = new DrawCommand[256];
     private ulong[] _shownMesh = new ulong[256], _nextMesh = new ulong[256];
-    // The pixels each shown command covered when it was drawn (a mesh's arrays are refilled since; text is measured when it goes).
+    // The pixels each shown command covered when it was drawn (a mesh's arrays are refilled since; a text was measured when it came).
     private PixelRect[] _shownRect = new PixelRect[256], _nextRect = new PixelRect[256];
     private int _shownCount;
     private bool _hasShown;
@@ -39,7 +39,7 @@ internal sealed class FrameDamage(CommandBounds bounds)
     public bool IsWhole { get; private set; }
     public PixelRect this[int index] => _rects[index];
 
-    /// <summary>The pixels command <paramref name="index"/> of this frame's list may touch (all of them for text).</summary>
+    /// <summary>The pixels command <paramref name="index"/> of this frame's list may touch (a text's as measured when it came or changed).</summary>
     public PixelRect BoundsOf(int index) => _commandBounds[index];
 
     /// <summary>
@@ -73,6 +73,9 @@ internal sealed class FrameDamage(CommandBounds bounds)
         }
         else
             LineUp(commands);
+        // A text is measured once, when it comes or changes; its record keeps the pixels it covers.
+        for (int j = 0; j < count; j++)
+            if (_next[j].Kind == DrawKind.Text) _commandBounds[j] = _nextRect[j];
 
         (_shown, _next) = (_next, _shown);
         (_shownMesh, _nextMesh) = (_nextMesh, _shownMesh);
@@ -146,11 +149,12 @@ internal sealed class FrameDamage(CommandBounds bounds)
         var c = commands[j];
         _next[j] = c;
         _nextMesh[j] = DrawingIdentity.MeshFingerprint(in c);
-        _nextRect[j] = c.Kind == DrawKind.Text ? PixelRect.Empty : _commandBounds[j];
-        if (damage) Add(c.Kind == DrawKind.Text ? bounds.Of(in c) : _commandBounds[j]);
+        var rect = c.Kind == DrawKind.Text ? bounds.Of(in c) : _commandBounds[j];
+        _nextRect[j] = rect;
+        if (damage) Add(rect);
     }
 
-    private void AddShown(int i) => Add(_shown[i].Kind == DrawKind.Text ? bounds.Of(in _shown[i]) : _shownRect[i]);
+    private void AddShown(int i) => Add(_shownRect[i]);
 
     /// <summary>Adds a rectangle, joining it with those it touches; too many, or too much, become the whole picture.</summary>
     private void Add(PixelRect rect)
