@@ -9,8 +9,9 @@ namespace Pinwork.Hosting;
 
 /// <summary>
 /// The frame loop with a window: read input, step the engine, draw its list letterboxed into the window at the
-/// window's pixel size (a screenshot run draws the whole canvas into its texture and shows that). A screenshot run steps a fixed 60 fps clock without waiting, so that frame N of a run
-/// always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
+/// window's pixel size, wait for the frame's deadline at the engine's target frame rate (<see cref="FramePacer"/>).
+/// A screenshot run draws the whole canvas into its texture and shows that, and steps a fixed 60 fps clock
+/// without waiting, so that frame N of a run always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
 /// hears of it as a pause. Interactive runs also toggle fullscreen, hold the game while out of focus and shape
 /// the cursor.
 /// </summary>
@@ -26,14 +27,11 @@ internal static class WindowedLoop
         var cursor = new CursorShape();
         var focus = new FocusPause(!screenshot && SettingsReader.Current.GetBool(FocusPause.SettingName, true));
         bool paused = false;
-        int frameRate = -1;
+        var pacer = new FramePacer();
+        var times = options.FrameTimesPath == null ? null : new FrameTimes(options.FrameTimesPath, options.Frames ?? 0);
         for (long frame = 1; ; frame++)
         {
-            if (!screenshot && host.Time.TargetFrameRate != frameRate)
-            {
-                frameRate = host.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
-            }
+            times?.FrameStarts();
             if (Raylib.IsWindowMinimized() != paused)
             {
                 paused = !paused;
@@ -69,11 +67,19 @@ internal static class WindowedLoop
                 window.Present();
             }
             else
+            {
                 window.Renderer.DrawToWindow(commands, letterbox);
+                pacer.Wait(host.Time.TargetFrameRate);
+            }
 
             if (host.IsQuitting || frame == options.Frames)
             {
                 host.Quit();
+                if (times != null && !times.Save(out var error))
+                {
+                    Console.Error.WriteLine($"pinwork: cannot write frame times {options.FrameTimesPath}: {error}");
+                    return 1;
+                }
                 return 0;
             }
         }
