@@ -27,13 +27,9 @@ public class SettingPanelTests
         var game = (GamePanel)started.Mgr.FindPanel(UIID.GamePanel)!;
         started.Tap(game.m_GameView.setting_btn);
         Assert.NotNull(started.Mgr.FindPanel(UIID.SettingPanel));
-        // The event waits in line until the dependency check, answered on a worker after real time, has made
-        // Firebase ready: frames on the manual clock alone may all run before it answers.
-        var file = Path.Combine(started.Game.WritableFolder, "analytics", "firebase.jsonl");
-        bool Reported() => File.Exists(file) && File.ReadAllText(file).Contains("\"event\":\"gamepage_click_setting\"");
         started.Game.Seconds(1);
-        started.Game.FramesUntil(Reported);
-        Assert.True(Reported());
+        var firebase = File.ReadAllText(Path.Combine(started.Game.WritableFolder, "analytics", "firebase.jsonl"));
+        Assert.Contains("\"event\":\"gamepage_click_setting\"", firebase);
     }
 
     [Fact]

@@ -56,21 +56,6 @@ public sealed class GameHost : IDisposable
         while (Host.Time.RealTime < end - 1e-9) Frame();
     }
 
-    /// <summary>
-    /// Steps frames until <paramref name="condition"/> holds, giving worker threads real time between them: what
-    /// the services answer on the thread pool arrives after real time, which a manual-clock frame does not take.
-    /// </summary>
-    public void FramesUntil(Func<bool> condition, int maxMilliseconds = 5000)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.ElapsedMilliseconds > maxMilliseconds) throw new TimeoutException("condition not reached");
-            Frame();
-            Thread.Sleep(1);
-        }
-    }
-
     public IEnumerable<string> Lines(string level) => Log.Texts(level);
 
     public void Dispose()
