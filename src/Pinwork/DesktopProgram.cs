@@ -63,7 +63,10 @@ internal static class DesktopProgram
             engine = Task.Run(() =>
             {
                 resources.DecodeAhead(GameLaunch.CoverPictureFolders);
-                return CreateEngine(options, log, resources, font);
+                resources.DecodeAhead(GameLaunch.BoardPictureFolders);
+                var host = CreateEngine(options, log, resources, font);
+                GameLaunch.PrepareFirstBoardAhead();
+                return host;
             });
             LibraryWarmUp.Start();
         });
@@ -71,7 +74,6 @@ internal static class DesktopProgram
         var windowed = engine?.GetAwaiter().GetResult();
         if (window == null || windowed == null)
             return 1;
-        resources.DecodeAhead(GameLaunch.BoardPictureFolders);
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.
         bool remembers = options.ScreenshotPath == null;
         var placement = WindowPlacement.PathIn(options.StateDir);

@@ -29,9 +29,12 @@ internal static class WindowedLoop
         int frameRate = -1;
         for (long frame = 1; ; frame++)
         {
-            if (!screenshot && host.Time.TargetFrameRate != frameRate)
+            bool last = frame == options.Frames;
+            // The last frame of a counted run waits for no next one: it is shown and the run ends.
+            int wantedRate = last ? 0 : host.Time.TargetFrameRate;
+            if (!screenshot && wantedRate != frameRate)
             {
-                frameRate = host.Time.TargetFrameRate;
+                frameRate = wantedRate;
                 Raylib.SetTargetFPS(Math.Max(frameRate, 0));
             }
             if (Raylib.IsWindowMinimized() != paused)
@@ -71,7 +74,8 @@ internal static class WindowedLoop
             else
                 window.Renderer.DrawToWindow(commands, letterbox);
 
-            if (host.IsQuitting || frame == options.Frames)
+            if (last && PresentedStamp.Requested) PresentedStamp.Write(frame);
+            if (host.IsQuitting || last)
             {
                 host.Quit();
                 return 0;
