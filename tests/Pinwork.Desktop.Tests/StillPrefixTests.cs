@@ -29,17 +29,47 @@ public class StillPrefixTests
         list[index] = c;
     }
 
+    /// <summary>Shows the same list until the cache is redrawn for it; returns what was redrawn.</summary>
+    private static int Settle(StillPrefix still, List<DrawCommand> list)
+    {
+        for (int frame = 0; frame <= StillPrefix.SettleFrames; frame++)
+        {
+            int redraw = still.Update(list, W, H);
+            if (redraw > 0) return redraw;
+        }
+        return 0;
+    }
+
     [Fact]
-    public void A_still_list_is_drawn_into_the_cache_once_and_then_only_copied()
+    public void A_still_list_is_drawn_into_the_cache_once_it_has_settled_and_then_only_copied()
     {
         var still = new StillPrefix();
         var list = Board(40);
         Assert.Equal(0, still.Update(list, W, H)); // nothing known yet: draw it all
+        for (int frame = 1; frame < StillPrefix.SettleFrames; frame++)
+            Assert.Equal(0, still.Update(list, W, H));
         Assert.Equal(0, still.CachedCount);
-        Assert.Equal(40, still.Update(list, W, H)); // the same twice: keep all of it
+        Assert.Equal(40, still.Update(list, W, H)); // still for long enough: keep all of it
         Assert.Equal(40, still.CachedCount);
         Assert.Equal(0, still.Update(list, W, H));
         Assert.Equal(40, still.CachedCount);
+    }
+
+    [Fact]
+    public void A_command_that_rests_between_swings_does_not_grow_the_cache_over_it()
+    {
+        var still = new StillPrefix();
+        var list = Board(60);
+        Assert.Equal(60, Settle(still, list));
+        Move(list, 20, 5);
+        Assert.Equal(20, still.Update(list, W, H)); // it starts to swing: the cache shrinks under it at once
+        for (int frame = 0; frame < 100; frame++)
+        {
+            if (frame % 2 == 0) Move(list, 20, frame % 4 == 0 ? 5 : -5);
+            Assert.Equal(0, still.Update(list, W, H));
+        }
+        Assert.Equal(20, still.CachedCount);
+        Assert.Equal(60, Settle(still, list)); // at rest for good: it grows over it
     }
 
     [Fact]
@@ -47,8 +77,7 @@ public class StillPrefixTests
     {
         var still = new StillPrefix();
         var list = Board(60);
-        still.Update(list, W, H);
-        still.Update(list, W, H);
+        Assert.Equal(60, Settle(still, list));
 
         Move(list, 50, 5);
         Assert.Equal(50, still.Update(list, W, H)); // redrawn up to the moving sprite
@@ -63,12 +92,37 @@ public class StillPrefixTests
     }
 
     [Fact]
+    public void Growth_draws_only_the_new_commands_and_a_rebuild_above_the_old_cache_starts_from_it()
+    {
+        var still = new StillPrefix();
+        var list = Board(100);
+        Move(list, 40, 5);
+        still.Update(list, W, H);
+        Move(list, 40, 5); // 40 swings: the cache settles under it
+        Assert.Equal(40, Settle(still, list));
+        Assert.Equal(0, still.DrawFrom);
+
+        Assert.Equal(100, Settle(still, list)); // 40 comes to rest: only what lies over the old cache is drawn
+        Assert.Equal(40, still.DrawFrom);
+        Assert.True(still.SaveBase && !still.FromBase);
+
+        Move(list, 70, 5); // above the base: the cache is made from the base and 40 to 69
+        Assert.Equal(70, still.Update(list, W, H));
+        Assert.Equal(40, still.DrawFrom);
+        Assert.True(still.FromBase && !still.SaveBase);
+
+        Move(list, 10, 5); // below the base: from the first command, and the base is given up
+        Assert.Equal(10, still.Update(list, W, H));
+        Assert.Equal(0, still.DrawFrom);
+        Assert.False(still.FromBase);
+    }
+
+    [Fact]
     public void Rounding_tremble_keeps_the_cache_but_slow_drift_cannot_pile_up()
     {
         var still = new StillPrefix();
         var list = Board(30);
-        still.Update(list, W, H);
-        still.Update(list, W, H);
+        Assert.Equal(30, Settle(still, list));
         int redraws = 0;
         for (int frame = 0; frame < 100; frame++)
         {
@@ -85,8 +139,7 @@ public class StillPrefixTests
     {
         var still = new StillPrefix();
         var list = Board(30);
-        still.Update(list, W, H);
-        still.Update(list, W, H);
+        Assert.Equal(30, Settle(still, list));
         Assert.Equal(30, still.Update(list, W * 2, H * 2)); // drawn again at the new size
 
         var mesh = new DrawCommand { Kind = DrawKind.Mesh, Color = Rgba.White, Vertices = new Vector2[3] };

@@ -210,6 +210,8 @@ public sealed class SceneGraph
 
     internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
 
+    private readonly List<Component> _tearingDown = new();
+
     /// <summary>Takes down what was destroyed this frame: OnDisable, OnDestroy, then out of the graph.</summary>
     internal void ProcessDestroyQueue()
     {
@@ -226,7 +228,13 @@ public sealed class SceneGraph
                 if (root.IsDestroyed) continue;
                 var all = Subtree(root);
                 foreach (var o in all)
-                    foreach (var c in o.Components.ToArray()) TearDown(c, removeFromOwner: false);
+                {
+                    // A copy, as a torn-down component may add or remove others; one buffer serves every object.
+                    _tearingDown.Clear();
+                    _tearingDown.AddRange(o.Components);
+                    for (int i = 0; i < _tearingDown.Count; i++) TearDown(_tearingDown[i], removeFromOwner: false);
+                    _tearingDown.Clear();
+                }
                 foreach (var o in all) o.IsDestroyed = true;
                 root.DetachInternal();
             }

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Pinwork.Backend;
 
 /// <summary>
-/// Draws the engine's ordered draw list, first command at the back: straight into the window's letterboxed
-/// area at its own pixel size (<see cref="DrawToWindow"/>), or into a 1080 x 1920 render texture that holds the
-/// whole canvas for a screenshot (<see cref="Draw"/>). Canvas units are y up from the bottom-left corner; both
+/// Draws the engine's ordered draw list, first command at the back: into the window's letterboxed area at its
+/// own pixel size, where a frame draws only what changed since the last (<see cref="DrawToWindow"/>), or whole
+/// into a 1080 x 1920 render texture that holds the canvas for a screenshot (<see cref="Draw"/>). Canvas units are y up from the bottom-left corner; both
 /// targets are y down from the top-left, so every point goes through <see cref="ToTarget"/>.
 /// Consecutive quads of one texture go to the graphics card in one batch.
 /// </summary>
@@ -16,15 +16,25 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly PictureTextures _textures;
     private readonly FontAtlases _fonts;
     private readonly RenderTexture2D _target;
+    private readonly FrameDamage _damage;
     private readonly StillPrefix _still = new();
-    // The still prefix's pixels at the letterbox's size; made when first needed, remade when the window is resized.
-    private RenderTexture2D _stillTexture;
-    private bool _hasStillTexture;
+    // The still back of the picture (see StillPrefix), at the letterbox's size.
+    private RenderTexture2D _stillTexture, _baseTexture;
+    private bool _hasStillTexture, _hasBaseTexture;
+    // The window's picture at the letterbox's size, kept between frames; made when first needed, remade when the window is resized.
+    private RenderTexture2D _frameTexture;
+    private bool _hasFrameTexture;
 
     /// <summary>What shows where nothing is drawn.</summary>
     public Rgba Background { get; set; } = Rgba.Black;
 
     public RenderTexture2D Target => _target;
+
+    /// <summary>
+    /// Whether the window's back buffer still holds the last picture after a swap (software OpenGL copies it to
+    /// the screen and keeps it), so that a frame only draws what changed; see <see cref="BackBufferProbe"/>.
+    /// </summary>
+    public bool KeepsBackBuffer { get; set; }
 
     // Canvas units to target pixels: the render texture's 1 : 1, or the window's letterbox.
     private float _scale = 1, _offsetX, _offsetY;
@@ -33,6 +43,7 @@ internal sealed class CanvasRenderer : IDisposable
     {
         _textures = textures;
         _fonts = fonts;
+        _damage = new FrameDamage(new CommandBounds(new RaylibTextMeasurer(fonts)));
         _target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
@@ -43,65 +54,121 @@ internal sealed class CanvasRenderer : IDisposable
         _textures.PrepareNew(commands);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
-        DrawList(commands, 0, commands.Count, 1, 0, 0);
+        BeginList(1, 0, 0);
+        for (int i = 0; i < commands.Count; i++)
+            DrawOne(commands[i]);
+        EndList();
         Raylib.EndTextureMode();
     }
 
     /// <summary>
-    /// Shows the list in the window: black bars, and the canvas drawn at the letterbox's pixel size inside
-    /// them, clipped to it. No texture the size of the canvas is filled first. The leading commands that stay
-    /// the same from frame to frame come from a texture (see <see cref="StillPrefix"/>) instead of being drawn.
+    /// Shows the list in the window: black bars, and the canvas at the letterbox's pixel size inside them. The
+    /// picture stays from frame to frame, in the window's own back buffer where the driver keeps it across a
+    /// swap (<see cref="KeepsBackBuffer"/>), else in a texture that is copied into the window each frame; only
+    /// the rectangles the list changed (<see cref="FrameDamage"/>) are drawn again, each clipped to itself.
+    /// Inside them the still back of the picture (<see cref="StillPrefix"/>) comes from its own texture, so
+    /// only what lies in front of the first moving command is drawn. No texture the size of the canvas is filled.
     /// </summary>
     public void DrawToWindow(IReadOnlyList<DrawCommand> commands, Letterbox box)
     {
         _textures.PrepareNew(commands);
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
         int w = Math.Max((int)MathF.Round(box.Width), 1), h = Math.Max((int)MathF.Round(box.Height), 1);
+        // The textures' pixels are the window's pixels of the letterboxed area, their corner at (x, y).
+        float offsetX = box.OffsetX - x, offsetY = box.OffsetY - y;
         int redraw = _still.Update(commands, w, h);
         if (redraw > 0)
+            UpdateStill(commands, box.Scale, offsetX, offsetY, w, h, redraw);
+        _damage.Update(commands, box.Scale, offsetX, offsetY, w, h, Background);
+
+        if (KeepsBackBuffer)
         {
-            // The texture's pixels are the window's pixels of the letterboxed area, its corner at (x, y).
-            EnsureStillTexture(w, h);
-            Raylib.BeginTextureMode(_stillTexture);
-            Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
-            DrawList(commands, 0, redraw, box.Scale, box.OffsetX - x, box.OffsetY - y);
+            Raylib.BeginDrawing();
+            // The bars are drawn with the whole picture; the back buffer keeps them with the rest.
+            if (_damage.IsWhole) Raylib.ClearBackground(Color.Black);
+            RedrawDamage(commands, box.Scale, x, y, offsetX, offsetY, w, h);
+            Raylib.EndDrawing();
+            return;
+        }
+        EnsureTexture(ref _frameTexture, ref _hasFrameTexture, w, h);
+        if (_damage.Count > 0)
+        {
+            Raylib.BeginTextureMode(_frameTexture);
+            RedrawDamage(commands, box.Scale, 0, 0, offsetX, offsetY, w, h);
             Raylib.EndTextureMode();
         }
-
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        Raylib.BeginScissorMode(x, y, w, h);
-        int first = _still.CachedCount;
-        if (first > 0)
-            ShowStill(x, y, w, h);
-        else
-            Raylib.DrawRectangle(x, y, w, h, Premultiplied.ToColor(Background with { A = 1 }));
-        DrawList(commands, first, commands.Count, box.Scale, box.OffsetX, box.OffsetY);
-        Raylib.EndScissorMode();
+        CopyOpaque(_frameTexture, x, y, w, h);
         Raylib.EndDrawing();
     }
 
-    /// <summary>Copies the still part: opaque, one texel a pixel, so it goes in without blending.</summary>
-    private void ShowStill(int x, int y, int w, int h)
+    /// <summary>Brings the still back's texture to the commands up to <paramref name="to"/>, as <see cref="StillPrefix"/> says.</summary>
+    private void UpdateStill(IReadOnlyList<DrawCommand> commands, float scale, float offsetX, float offsetY, int w, int h, int to)
     {
-        var texture = _stillTexture.Texture;
+        EnsureTexture(ref _stillTexture, ref _hasStillTexture, w, h);
+        if (_still.SaveBase || _still.FromBase) EnsureTexture(ref _baseTexture, ref _hasBaseTexture, w, h);
+        if (_still.SaveBase)
+        {
+            Raylib.BeginTextureMode(_baseTexture);
+            CopyOpaque(_stillTexture, 0, 0, w, h);
+            Raylib.EndTextureMode();
+        }
+        Raylib.BeginTextureMode(_stillTexture);
+        if (_still.FromBase)
+            CopyOpaque(_baseTexture, 0, 0, w, h);
+        else if (_still.DrawFrom == 0)
+            Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+        BeginList(scale, offsetX, offsetY);
+        for (int i = _still.DrawFrom; i < to; i++)
+            DrawOne(commands[i]);
+        EndList();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the damaged rectangles anew into the current target, the letterboxed area's corner at (x, y) of it.</summary>
+    private void RedrawDamage(IReadOnlyList<DrawCommand> commands, float scale, int x, int y, float offsetX, float offsetY, int w, int h)
+    {
+        int first = _still.CachedCount;
+        for (int r = 0; r < _damage.Count; r++)
+        {
+            var rect = _damage[r];
+            Raylib.BeginScissorMode(x + rect.X, y + rect.Y, rect.Width, rect.Height);
+            // A clear keeps to the scissor rectangle, as drawing does.
+            if (first > 0)
+                CopyOpaque(_stillTexture, x, y, w, h);
+            else
+                Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+            BeginList(scale, x + offsetX, y + offsetY);
+            for (int i = first; i < commands.Count; i++)
+                if (_damage.BoundsOf(i).Intersects(rect))
+                    DrawOne(commands[i]);
+            EndList();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Copies a texture of the letterbox's size to (x, y): opaque, one texel a pixel, so it goes in without blending.</summary>
+    private static void CopyOpaque(RenderTexture2D source, int x, int y, int w, int h)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // A render texture is stored bottom row first: a negative source height turns it upright.
-        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, w, -h), new Vector2(x, y), Color.White);
+        Raylib.DrawTextureRec(source.Texture, new Rectangle(0, 0, w, -h), new Vector2(x, y), Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
-    private void EnsureStillTexture(int width, int height)
+    /// <summary>Makes a texture at the letterbox's size, anew when the size changed.</summary>
+    private static void EnsureTexture(ref RenderTexture2D texture, ref bool made, int width, int height)
     {
-        if (_hasStillTexture && _stillTexture.Texture.Width == width && _stillTexture.Texture.Height == height) return;
-        if (_hasStillTexture) Raylib.UnloadRenderTexture(_stillTexture);
-        _stillTexture = Raylib.LoadRenderTexture(width, height);
-        _hasStillTexture = true;
+        if (made && texture.Texture.Width == width && texture.Texture.Height == height) return;
+        if (made) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
+        made = true;
     }
 
-    private void DrawList(IReadOnlyList<DrawCommand> commands, int from, int to, float scale, float offsetX, float offsetY)
+    private void BeginList(float scale, float offsetX, float offsetY)
     {
         _scale = scale;
         _offsetX = offsetX;
@@ -109,21 +176,25 @@ internal sealed class CanvasRenderer : IDisposable
         // Sprites mirrored by a negative scale turn their corners round; draw both faces.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        for (int i = from; i < to; i++)
-        {
-            var command = commands[i];
-            if (command.Color.A <= 0)
-                continue;
-            switch (command.Kind)
-            {
-                case DrawKind.Sprite: DrawSprite(command); break;
-                case DrawKind.Quad: DrawQuad(command); break;
-                case DrawKind.Text: DrawText(command); break;
-                case DrawKind.Mesh: DrawMesh(command); break;
-            }
-        }
+    }
+
+    private static void EndList()
+    {
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawOne(in DrawCommand command)
+    {
+        if (command.Color.A <= 0)
+            return;
+        switch (command.Kind)
+        {
+            case DrawKind.Sprite: DrawSprite(command); break;
+            case DrawKind.Quad: DrawQuad(command); break;
+            case DrawKind.Text: DrawText(command); break;
+            case DrawKind.Mesh: DrawMesh(command); break;
+        }
     }
 
     private Vector2 ToTarget(Vector2 canvas) => new(_offsetX + canvas.X * _scale, _offsetY + (Canvas.Height - canvas.Y) * _scale);
@@ -265,7 +336,9 @@ internal sealed class CanvasRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_hasFrameTexture) Raylib.UnloadRenderTexture(_frameTexture);
         if (_hasStillTexture) Raylib.UnloadRenderTexture(_stillTexture);
+        if (_hasBaseTexture) Raylib.UnloadRenderTexture(_baseTexture);
         Raylib.UnloadRenderTexture(_target);
     }
 }

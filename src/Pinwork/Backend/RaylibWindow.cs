@@ -26,7 +26,7 @@ internal sealed class RaylibWindow : IDisposable
     public RaylibAudioOutput Audio { get; }
     public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private RaylibWindow(bool paced)
+    private RaylibWindow(bool paced, IEngineLog? log)
     {
         // A paced window is the one a player looks at; the others draw the whole canvas for a screenshot.
         _textures = new PictureTextures(blendMipmapLevels: !paced);
@@ -36,6 +36,13 @@ internal sealed class RaylibWindow : IDisposable
         Audio = new RaylibAudioOutput();
         // Paced runs follow the engine's target frame rate (the loop sets it); others run flat out.
         Raylib.SetTargetFPS(0);
+        if (paced && BackBufferProbe.SoftwareRenderer() is { } renderer)
+        {
+            Renderer.KeepsBackBuffer = BackBufferProbe.KeepsAfterSwap();
+            log?.Info(Renderer.KeepsBackBuffer
+                ? $"software OpenGL ({renderer}) keeps the window's picture: frames draw only what changed"
+                : $"software OpenGL ({renderer}) does not keep the window's picture: it is kept in a texture");
+        }
     }
 
     /// <summary>Opens the window; null (with the reason on stderr) when there is no display to open it on.</summary>
@@ -79,7 +86,7 @@ internal sealed class RaylibWindow : IDisposable
         WindowIcon.Set();
         // Escape belongs to the game (the back key); closing the window is what quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new RaylibWindow(paced);
+        return new RaylibWindow(paced, log);
     }
 
     /// <summary>Shows the canvas scaled to fit the window, centred between black bars.</summary>

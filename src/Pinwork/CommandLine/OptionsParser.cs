@@ -20,6 +20,7 @@ public static partial class OptionsParser
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
                        [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
+                       [--frame-times FILE]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -34,11 +35,13 @@ public static partial class OptionsParser
           --press KEYS          press these keys once the first screen is up, one a frame (names such as Tab,Tab,Q)
           --open-panel NAME     open a panel over the game once it has started (SettingPanel)
           --verbose             print every log line on standard error, not only warnings and errors
+          --frame-times FILE    write each frame's start time and the processor time used by then to FILE when
+                                the run ends (needs a window; for measuring the frame rate)
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
-        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel"];
+        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times"];
     private static readonly HashSet<string> SwitchFlags =
         ["--headless", "--autoplay", "--level-editor", "--verbose"];
 
@@ -116,6 +119,9 @@ public static partial class OptionsParser
             if (headless)
                 return ParseResult.Fail("--screenshot needs a window and cannot be used with --headless");
         }
+        values.TryGetValue("--frame-times", out var frameTimes);
+        if (frameTimes != null && headless)
+            return ParseResult.Fail("--frame-times needs a window and cannot be used with --headless");
         if (screenshotFrame != null && screenshot == null)
             return ParseResult.Fail("--screenshot-frame needs --screenshot FILE");
         int shotFrame = screenshotFrame ?? ProgramOptions.DefaultScreenshotFrame;
@@ -163,6 +169,7 @@ public static partial class OptionsParser
             LevelEditor = switches.Contains("--level-editor"),
             Press = press,
             OpenPanel = openPanel,
+            FrameTimesPath = frameTimes == null ? null : Path.GetFullPath(frameTimes),
             Verbose = switches.Contains("--verbose"),
         });
     }

@@ -29,6 +29,8 @@ public sealed record ProgramOptions
     public IReadOnlyList<Pinwork.Engine.Input.Key> Press { get; init; } = [];
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+    /// <summary>File that receives every frame's start and the processor time used by then, when a windowed run ends.</summary>
+    public string? FrameTimesPath { get; init; }
     /// <summary>A panel to open over the game once it has started (for looking at it, e.g. in a screenshot run).</summary>
     public string? OpenPanel { get; init; }
 }

@@ -9,8 +9,9 @@ namespace Pinwork.Hosting;
 
 /// <summary>
 /// The frame loop with a window: read input, step the engine, draw its list letterboxed into the window at the
-/// window's pixel size (a screenshot run draws the whole canvas into its texture and shows that). A screenshot run steps a fixed 60 fps clock without waiting, so that frame N of a run
-/// always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
+/// window's pixel size, wait for the frame's deadline at the engine's target frame rate (<see cref="FramePacer"/>).
+/// A screenshot run draws the whole canvas into its texture and shows that, and steps a fixed 60 fps clock
+/// without waiting, so that frame N of a run always shows the same moment. Minimising the window is the desktop's "going to the background": the engine
 /// hears of it as a pause. Interactive runs also toggle fullscreen, hold the game while out of focus and shape
 /// the cursor.
 /// </summary>
@@ -26,17 +27,12 @@ internal static class WindowedLoop
         var cursor = new CursorShape();
         var focus = new FocusPause(!screenshot && SettingsReader.Current.GetBool(FocusPause.SettingName, true));
         bool paused = false;
-        int frameRate = -1;
+        var pacer = new FramePacer();
+        var times = options.FrameTimesPath == null ? null : new FrameTimes(options.FrameTimesPath, options.Frames ?? 0);
         for (long frame = 1; ; frame++)
         {
+            times?.FrameStarts();
             bool last = frame == options.Frames;
-            // The last frame of a counted run waits for no next one: it is shown and the run ends.
-            int wantedRate = last ? 0 : host.Time.TargetFrameRate;
-            if (!screenshot && wantedRate != frameRate)
-            {
-                frameRate = wantedRate;
-                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
-            }
             if (Raylib.IsWindowMinimized() != paused)
             {
                 paused = !paused;
@@ -72,12 +68,21 @@ internal static class WindowedLoop
                 window.Present();
             }
             else
+            {
                 window.Renderer.DrawToWindow(commands, letterbox);
+                if (last && PresentedStamp.Requested) PresentedStamp.Write(frame);
+                // The last frame of a counted run waits for no next one: it is shown and the run ends.
+                if (!last) pacer.Wait(host.Time.TargetFrameRate);
+            }
 
-            if (last && PresentedStamp.Requested) PresentedStamp.Write(frame);
             if (host.IsQuitting || last)
             {
                 host.Quit();
+                if (times != null && !times.Save(out var error))
+                {
+                    Console.Error.WriteLine($"pinwork: cannot write frame times {options.FrameTimesPath}: {error}");
+                    return 1;
+                }
                 return 0;
             }
         }

@@ -116,6 +116,27 @@ public class LevelRecordInputTests
     }
 
     [Fact]
+    public void A_restart_keeps_the_records_of_unchanged_files_and_reads_changed_ones_again()
+    {
+        using var f = new BoardFixture();
+        f.WriteLevel(1, Good(), GoodBoxes());
+        var panel = f.Start(1);
+        var first = UserDataHandle.m_LevelData;
+
+        panel.ResetGame(false);
+        f.Game.Frames(2);
+        Assert.Same(first, UserDataHandle.m_LevelData);
+        Assert.Equal(3, UserDataHandle.AllNailItem.Count);
+
+        f.RewriteBoard(1, json => json.Replace("\"NailIndex\":3", "\"NailIndex\":33"));
+        panel.ResetGame(false);
+        f.Game.Frames(2);
+        Assert.NotSame(first, UserDataHandle.m_LevelData);
+        Assert.Contains("33", UserDataHandle.AllNailItem.Select(s => s.Name));
+        Assert.Empty(BoardErrors(f));
+    }
+
+    [Fact]
     public void A_refused_first_level_plays_the_board_of_level_one()
     {
         using var f = new BoardFixture();

@@ -138,10 +138,21 @@ internal static class FigureCommands
             $"{Ms(startup.GameWholeMs)} / {Ms(startup.HelloWholeMs)} = {startup.GameWholeMs / startup.HelloWholeMs:0.0}x", "-"));
 
         Console.Error.WriteLine("bench: the windowed game at 540 x 960, software OpenGL");
-        var windowed = WindowFigures.MeasureWindowed(x, level, quick ? 300 : 600);
-        if (windowed == null) return false;
-        rows.Add(("windowed frame rate at 540 x 960 (llvmpipe)", $"{windowed.Fps:0.0} fps", "60 fps"));
-        rows.Add(("processor time per frame (game + X server)", $"{Ms(windowed.CpuMsPerFrame)} = {windowed.Cores:0.00} cores", "≤ 2 cores"));
+        var runs = WindowFigures.MeasureWindowed(x, level, quick ? 900 : 1800, quick ? 2 : 3);
+        if (runs == null) return false;
+        foreach (var r in runs) Console.Error.WriteLine("bench:   " + JsonSerializer.Serialize(r, Json));
+        double M(Func<WindowedRun.Result, double> f) => FrameStats.Median(runs.Select(f).ToArray());
+        string each(Func<WindowedRun.Result, string> f) => string.Join(", ", runs.Select(f));
+        rows.Add(("windowed frame rate at 540 x 960 (llvmpipe; each run)", each(r => $"{r.Fps:0.00} fps"), "60 fps"));
+        rows.Add(("frame interval median / 99th percentile / worst",
+            $"{Ms(M(r => r.MedianMs))} / {Ms(M(r => r.P99Ms))} / {Ms(runs.Max(r => r.MaxMs))}", ""));
+        rows.Add(("frames over 17.67 ms / over 33.3 ms (of each run's)",
+            each(r => $"{r.Late} / {r.Skipped} of {r.Frames}"), ""));
+        rows.Add(("processor time per frame, game + X server",
+            $"{Ms(M(r => r.GameCpuMsPerFrame))} + {Ms(M(r => r.ServerCpuMsPerFrame))} = {M(r => r.Cores):0.00} cores ({each(r => $"{r.Cores:0.00}")})", "≤ 2 cores"));
+        rows.Add(("allocated per windowed frame / gen-0 collections (the built-in player tapping)",
+            each(r => $"{r.BytesPerFrame:0} B / {r.Gen0}"), "≤ 1 KB / 0"));
+        rows.Add(("load average before / after each run", each(r => $"{r.LoadBefore} / {r.LoadAfter}"), ""));
         return true;
     }
 

@@ -10,7 +10,6 @@ internal static class WindowFigures
 {
     /// <summary>Start-up figures: to the measured frame on screen, and each process's whole run (exit included).</summary>
     public sealed record Startup(double GameMs, double HelloMs, double GameWholeMs, double HelloWholeMs, int BoardFrame);
-    public sealed record Windowed(int Frames, double WallMsPerFrame, double CpuMsPerFrame, double Fps, double Cores);
 
     /// <summary>The variable that has each program write when its frame was presented (see the game's PresentedStamp).</summary>
     private const string StampVariable = "PINWORK_STAMP_PRESENTED";
@@ -66,36 +65,25 @@ internal static class WindowFigures
     }
 
     /// <summary>
-    /// The windowed game on a board in play (built-in player on), paced at its 60 fps: two runs of different
-    /// length, so that start-up and shut-down cancel out of the per-frame figures.
+    /// The windowed game on a board in play (built-in player on), paced at its 60 fps, <paramref name="runs"/>
+    /// times: each run is measured from its own frame record after the start-up frames.
     /// </summary>
-    public static Windowed? MeasureWindowed(XvfbServer x, int level, int frames)
+    public static List<WindowedRun.Result>? MeasureWindowed(XvfbServer x, int level, int frames, int runs)
     {
         if (!Built()) return null;
         var env = Environment(x);
-        var shortRun = RunGame(x, env, level, 120);
-        var longRun = RunGame(x, env, level, 120 + frames);
-        if (shortRun == null || longRun == null) return null;
-        double wall = (longRun.Value.wall - shortRun.Value.wall) / frames;
-        double cpu = (longRun.Value.cpu - shortRun.Value.cpu) / frames;
-        return new Windowed(frames, wall, cpu, 1000.0 / wall, cpu / wall);
+        var results = new List<WindowedRun.Result>();
+        for (int i = 0; i < runs; i++)
+        {
+            var result = WindowedRun.Run(x, ProgramPaths.Game, env, level, StartupFrames, frames, 1000.0 / 60);
+            if (result == null) return null;
+            results.Add(result);
+        }
+        return results;
     }
 
-    private static (double wall, double cpu)? RunGame(XvfbServer x, Dictionary<string, string> env, int level, int frames)
-    {
-        var folder = TempFolder();
-        double serverBefore = x.CpuMs();
-        var run = ChildProcess.Run(ProgramPaths.Game, ["--level", Text(level), "--autoplay", "--frames", Text(frames), "--data-dir", folder], env);
-        double server = x.CpuMs() - serverBefore;
-        Directory.Delete(folder, recursive: true);
-        if (run.ExitCode != 0)
-        {
-            Console.Error.WriteLine($"bench: the windowed game failed: {run.Error}");
-            return null;
-        }
-        // The server's share of the drawing (putting each frame on its screen) is counted with the game's.
-        return (run.WallMs, run.CpuMs + (double.IsNaN(server) ? 0 : server));
-    }
+    /// <summary>Frames left out of a windowed run's figures: start-up, the first board's build and its pictures' upload.</summary>
+    private const int StartupFrames = 120;
 
     private static bool Built()
     {

@@ -110,7 +110,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// Raised after every body's <see cref="PhysicsBody.Syncing"/> hook: bodies stand where their owners put
     /// them, so joints that depend on those poses can be built here. Changes made here apply at once.
     /// </summary>
-    public event Action<PhysicsWorld>? Synced;
+    public event Action<PhysicsWorld>? Synced
+    {
+        add => _synced.Add(value);
+        remove => _synced.Remove(value);
+    }
+
+    private readonly ListenerList<PhysicsWorld> _synced = new();
 
     /// <summary>
     /// Advances the world by one fixed step of <paramref name="dt"/> seconds: first the sync hooks (owners copy
@@ -187,7 +193,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 if (!bodies[i].IsDestroyed) bodies[i].RaiseSyncing();
         }
         finally { bodies.Clear(); }
-        Synced?.Invoke(this);
+        _synced.Invoke(this);
     }
 
     /// <summary>

@@ -19,6 +19,8 @@ public sealed partial class GamePanel
     /// <summary>The last records that passed the check; a refused level plays these instead.</summary>
     private LevelData? m_AcceptedBoard;
     private BxoData? m_AcceptedBoxes;
+    /// <summary>The accepted records with their file texts, taken again by a start of the same unchanged file.</summary>
+    private readonly AcceptedLevelRecords m_AcceptedRecords = new();
 
     /// <summary>
     /// Makes the current level's records the game state's current pair. A level whose files are missing,
@@ -29,10 +31,13 @@ public sealed partial class GamePanel
     private bool TakeLevelRecords()
     {
         var level = UserDataHandle.MaxLevel;
-        var records = ReadChecked(level, out var problem);
+        var source = LevelSource.Current;
+        string? problem = null;
+        var records = m_AcceptedRecords.Reuse(level, source) ?? ReadChecked(level, source, out problem);
         if (problem == null)
         {
             Accept(records);
+            m_AcceptedRecords.Remember(records, source);
             if (LevelRecordCheck.Imbalance(records.Board!, records.Boxes!) is { } imbalance)
                 Log.w($"level {level} (file Nuts_Data_{records.FileNumber}) does not balance: {imbalance}");
             return true;
@@ -47,7 +52,7 @@ public sealed partial class GamePanel
 
         if (records.FileNumber != 1)
         {
-            var first = ReadChecked(1, out var firstProblem);
+            var first = ReadChecked(1, source, out var firstProblem);
             if (firstProblem == null)
             {
                 Accept(first);
@@ -65,9 +70,9 @@ public sealed partial class GamePanel
     }
 
     /// <summary>Both records of a level, read without touching the game state; the problem is null when they can be built.</summary>
-    private static LevelRecords ReadChecked(int level, out string? problem)
+    private static LevelRecords ReadChecked(int level, LevelSource source, out string? problem)
     {
-        var records = LevelFiles.Read(level);
+        var records = LevelFiles.Read(level, source);
         if (!records.Ok)
         {
             problem = records.Error;

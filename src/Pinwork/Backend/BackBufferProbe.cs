@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Pinwork.Backend;
+
+/// <summary>
+/// Finds out whether the window's back buffer still holds the picture after a swap. OpenGL leaves it
+/// undefined; Mesa's software renderers (llvmpipe, softpipe) copy the back buffer to the screen and keep it,
+/// which lets a frame draw only what changed. A graphics card's driver is never asked to: there the picture
+/// is kept in a texture of its own. On software OpenGL the answer is also checked, by showing two frames of
+/// different colours and reading the back buffer after each swap.
+/// </summary>
+internal static partial class BackBufferProbe
+{
+    private const uint GlRenderer = 0x1F01, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
+    /// <summary>The renderer's name when it is one of Mesa's software renderers, else null.</summary>
+    public static string? SoftwareRenderer()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var name = Marshal.PtrToStringUTF8(glGetString(GlRenderer));
+            return name != null && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+                || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)) ? name : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Shows two frames of one colour each (the window's first, before the game draws) and tells whether the back buffer kept both.</summary>
+    public static bool KeepsAfterSwap()
+    {
+        try
+        {
+            foreach (var color in new[] { new Color(12, 34, 56, 255), new Color(200, 100, 50, 255) })
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(color);
+                Raylib.EndDrawing();
+                if (!Holds(color)) return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private static unsafe bool Holds(Color color)
+    {
+        int w = Math.Max(Raylib.GetRenderWidth(), 1), h = Math.Max(Raylib.GetRenderHeight(), 1);
+        uint pixel = 0;
+        // The corners and the middle of the back buffer, the buffer a double-buffered window reads from.
+        for (int k = 0; k < 5; k++)
+        {
+            int x = k == 4 ? w / 2 : (k & 1) * (w - 1), y = k == 4 ? h / 2 : (k >> 1) * (h - 1);
+            glReadPixels(x, y, 1, 1, GlRgba, GlUnsignedByte, &pixel);
+            byte* p = (byte*)&pixel;
+            if (p[0] != color.R || p[1] != color.G || p[2] != color.B) return false;
+        }
+        return true;
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial nint glGetString(uint name);
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* pixels);
+}
