@@ -48,22 +48,25 @@ internal static class DesktopProgram
             return HeadlessLoop.Run(host, options.Frames);
         }
 
-        // Making the engine, rasterising the font's atlas and starting the JSON reader and the ciphers need no
-        // graphics context: once the display has answered, they run on workers while the window opens. Pictures
-        // decoded ahead are made ready for the card on the threads that decode them (the loading cover's at once,
-        // the board's during the start-up frames, which wait for the display most of the time) and uploaded in
-        // the frames' spare time.
+        // Reading the font and rasterising its atlas, making the engine and starting the JSON reader and the
+        // ciphers need no graphics context: once the display has answered, they run on workers while the window
+        // opens, and so does the first board's preparation. Pictures decoded ahead are made ready for the card on
+        // the threads that decode them (the loading cover's and the board's, from the moment the window starts to
+        // open) and uploaded in the spare time of the start-up frames, which wait for the display most of the time.
         var resources = ResourceStore.BesideProgram();
         resources.PictureReadyAhead = PictureTextures.PrepareAhead;
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, whileOpening: () =>
         {
-            var font = resources.LoadFont(GameLaunch.FontPath);
-            if (font != null) FontAtlases.Prepare(font);
             engine = Task.Run(() =>
             {
                 resources.DecodeAhead(GameLaunch.CoverPictureFolders);
-                return CreateEngine(options, log, resources, font);
+                resources.DecodeAhead(GameLaunch.BoardPictureFolders);
+                var font = resources.LoadFont(GameLaunch.FontPath);
+                if (font != null) FontAtlases.Prepare(font);
+                var host = CreateEngine(options, log, resources, font);
+                GameLaunch.PrepareFirstBoardAhead();
+                return host;
             });
             LibraryWarmUp.Start();
         });
@@ -71,7 +74,6 @@ internal static class DesktopProgram
         var windowed = engine?.GetAwaiter().GetResult();
         if (window == null || windowed == null)
             return 1;
-        resources.DecodeAhead(GameLaunch.BoardPictureFolders);
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.
         bool remembers = options.ScreenshotPath == null;
         var placement = WindowPlacement.PathIn(options.StateDir);

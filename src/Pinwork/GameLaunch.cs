@@ -23,11 +23,24 @@ internal static class GameLaunch
 
     /// <summary>
     /// The picture folders of the frame that first shows a board: the game screen and the panels it builds, the
-    /// props, screws and plates (the toolboxes come in many sizes, of which a board shows one). A windowed start
-    /// decodes them on background threads during the start-up frames, which leave the processor mostly idle,
-    /// and uploads them in those frames' spare time, so that the board's frames find them ready.
+    /// props and screws (the toolboxes come in many sizes, of which a board shows one; the plates are drawn as
+    /// the silhouettes and painted looks the board's preparation makes of them). A windowed start decodes them on
+    /// background threads while the window opens and the start-up frames run, which leave the processor mostly
+    /// idle, and uploads them in those frames' spare time, so that the board's frames find them ready.
     /// </summary>
-    public static readonly string[] BoardPictureFolders = ["Board", "Flow", "Guide", "Props", "Nail", "NewImages"];
+    public static readonly string[] BoardPictureFolders = ["Board", "Flow", "Guide", "Props", "Nail"];
+
+    /// <summary>
+    /// Starts making the first board's pictures on workers (see BoardPreparation) as soon as the engine is
+    /// made: the start-up frames that come before the game panel leave the processor mostly idle, while the
+    /// panel's own start of it, one frame before the board, left the board's frame waiting for it. The panel
+    /// starts it again when it opens; that one finds the pictures made. Nothing is made for the level editor.
+    /// </summary>
+    public static void PrepareFirstBoardAhead()
+    {
+        if (ApplicationMgr.FirstPanel == UIID.GamePanel)
+            Pinwork.Game.Board.BoardPreparation.StartAhead(UserDataHandle.MaxLevel);
+    }
 
     public static void Start(EngineHost host, ProgramOptions options)
     {

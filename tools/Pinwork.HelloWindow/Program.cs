@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Pinwork.HelloWindow;
@@ -18,6 +19,9 @@ internal static class Program
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawText("Hello", 40, 40, 40, Color.White);
         Raylib.EndDrawing();
+        // Asked for by the start-up figure, as the game does: when the frame was on screen, on the monotonic clock.
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PINWORK_STAMP_PRESENTED")))
+            Console.WriteLine($"presented 1 {Stopwatch.GetTimestamp()}");
         Raylib.CloseWindow();
         return 0;
     }

@@ -32,6 +32,7 @@ internal static class WindowedLoop
         for (long frame = 1; ; frame++)
         {
             times?.FrameStarts();
+            bool last = frame == options.Frames;
             if (Raylib.IsWindowMinimized() != paused)
             {
                 paused = !paused;
@@ -69,10 +70,12 @@ internal static class WindowedLoop
             else
             {
                 window.Renderer.DrawToWindow(commands, letterbox);
-                pacer.Wait(host.Time.TargetFrameRate);
+                if (last && PresentedStamp.Requested) PresentedStamp.Write(frame);
+                // The last frame of a counted run waits for no next one: it is shown and the run ends.
+                if (!last) pacer.Wait(host.Time.TargetFrameRate);
             }
 
-            if (host.IsQuitting || frame == options.Frames)
+            if (host.IsQuitting || last)
             {
                 host.Quit();
                 if (times != null && !times.Save(out var error))

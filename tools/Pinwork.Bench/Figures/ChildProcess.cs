@@ -10,7 +10,8 @@ namespace Pinwork.Bench.Figures;
 /// </summary>
 internal static class ChildProcess
 {
-    public sealed record Outcome(int ExitCode, string Output, string Error, double WallMs, double CpuMs);
+    /// <param name="StartedAt">the <see cref="Stopwatch"/> timestamp just before the program was started</param>
+    public sealed record Outcome(int ExitCode, string Output, string Error, double WallMs, double CpuMs, long StartedAt);
 
     /// <summary>This bench with other arguments, started the way this one was.</summary>
     public static Outcome RunSelf(params string[] args)
@@ -48,7 +49,7 @@ internal static class ChildProcess
         double wall = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
         process.WaitForExit();
         double cpu = ChildrenCpuMs() - cpuBefore;
-        return new Outcome(process.ExitCode, output.Result, error.Result, wall, cpu);
+        return new Outcome(process.ExitCode, output.Result, error.Result, wall, cpu, begin);
     }
 
     /// <summary>User and system time of every child this process has waited for, in milliseconds (NaN off Linux).</summary>

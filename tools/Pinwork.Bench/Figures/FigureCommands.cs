@@ -134,6 +134,8 @@ internal static class FigureCommands
         if (startup == null) return false;
         rows.Add(("start-up to the first board on screen / hello-world window",
             $"{Ms(startup.GameMs)} / {Ms(startup.HelloMs)} = {startup.GameMs / startup.HelloMs:0.0}x (board in frame {startup.BoardFrame})", "≤ 3x"));
+        rows.Add(("whole run with exit, same starts (for comparison)",
+            $"{Ms(startup.GameWholeMs)} / {Ms(startup.HelloWholeMs)} = {startup.GameWholeMs / startup.HelloWholeMs:0.0}x", "-"));
 
         Console.Error.WriteLine("bench: the windowed game at 540 x 960, software OpenGL");
         var runs = WindowFigures.MeasureWindowed(x, level, quick ? 900 : 1800, quick ? 2 : 3);

@@ -8,15 +8,26 @@ namespace Pinwork.Bench.Figures;
 /// </summary>
 internal static class WindowFigures
 {
-    public sealed record Startup(double GameMs, double HelloMs, int BoardFrame);
+    /// <summary>Start-up figures: to the measured frame on screen, and each process's whole run (exit included).</summary>
+    public sealed record Startup(double GameMs, double HelloMs, double GameWholeMs, double HelloWholeMs, int BoardFrame);
 
-    /// <summary>Median wall time of <paramref name="runs"/> starts of each program, game to its first board frame.</summary>
+    /// <summary>The variable that has each program write when its frame was presented (see the game's PresentedStamp).</summary>
+    private const string StampVariable = "PINWORK_STAMP_PRESENTED";
+
+    /// <summary>
+    /// Medians of <paramref name="runs"/> starts of each program: from just before the process is started to
+    /// the moment its frame has been presented (the game's first board frame, the hello window's only frame),
+    /// as each program stamps it on the machine's monotonic clock; and each whole run with its exit.
+    /// </summary>
     public static Startup? MeasureStartup(XvfbServer x, int level, int boardFrame, int runs)
     {
         if (!Built()) return null;
         var env = Environment(x);
+        env[StampVariable] = "1";
         var game = new List<double>();
         var hello = new List<double>();
+        var gameWhole = new List<double>();
+        var helloWhole = new List<double>();
         for (int i = 0; i < runs; i++)
         {
             var folder = TempFolder();
@@ -24,15 +35,33 @@ internal static class WindowFigures
             var h = ChildProcess.Run(ProgramPaths.HelloWindow, [], env);
             var g = ChildProcess.Run(ProgramPaths.Game, ["--level", Text(level), "--frames", Text(boardFrame), "--data-dir", folder], env);
             Directory.Delete(folder, recursive: true);
-            if (h.ExitCode != 0 || g.ExitCode != 0)
+            double? hMs = PresentedMs(h), gMs = PresentedMs(g);
+            if (h.ExitCode != 0 || g.ExitCode != 0 || hMs == null || gMs == null)
             {
-                Console.Error.WriteLine($"bench: a window program failed: {h.Error}{g.Error}");
+                Console.Error.WriteLine($"bench: a window program failed or stamped no presented frame: {h.Error}{g.Error}");
                 return null;
             }
-            hello.Add(h.WallMs);
-            game.Add(g.WallMs);
+            hello.Add(hMs.Value);
+            game.Add(gMs.Value);
+            helloWhole.Add(h.WallMs);
+            gameWhole.Add(g.WallMs);
         }
-        return new Startup(FrameStats.Median(game), FrameStats.Median(hello), boardFrame);
+        return new Startup(FrameStats.Median(game), FrameStats.Median(hello),
+            FrameStats.Median(gameWhole), FrameStats.Median(helloWhole), boardFrame);
+    }
+
+    /// <summary>Milliseconds from the start of the run to its last "presented FRAME TIMESTAMP" line; null without one.</summary>
+    private static double? PresentedMs(ChildProcess.Outcome run)
+    {
+        double? ms = null;
+        foreach (var line in run.Output.Split('\n', StringSplitOptions.TrimEntries))
+        {
+            var parts = line.Split(' ');
+            if (parts.Length == 3 && parts[0] == "presented"
+                && long.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long stamp))
+                ms = (stamp - run.StartedAt) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        }
+        return ms;
     }
 
     /// <summary>

@@ -154,8 +154,10 @@ public static class BoardPreparation
         var picture = resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id);
         if (picture == null) return;
         var looks = PlatePictures.For(id, picture);
-        // The painted pictures are what the board draws: made ahead, the program may ready them for the screen
+        // The silhouette (the plate's shadow) and the painted pictures are what the board draws: made ahead,
+        // the program may ready them for the screen
         // here too (a start's own preparation leaves that to the frame that draws them).
+        if (ahead) resources.MadeAhead(looks.Silhouette);
         foreach (var tint in tints)
         {
             var painted = looks.Painted(tint);
