@@ -42,8 +42,13 @@ public sealed class TweenRunner
         return n;
     }
 
-    public bool IsTweening(object target) =>
-        _tweens.Any(t => t.IsActive && (ReferenceEquals(t.Target, target) || Equals(t.Id, target)));
+    public bool IsTweening(object target)
+    {
+        // A plain loop: callers ask this every frame, and a predicate would be a new closure each time.
+        foreach (var t in _tweens)
+            if (t.IsActive && (ReferenceEquals(t.Target, target) || Equals(t.Id, target))) return true;
+        return false;
+    }
 
     public void KillAll() { foreach (var t in _tweens) t.Kill(); _tweens.Clear(); }
 
