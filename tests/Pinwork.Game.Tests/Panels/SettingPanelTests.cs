@@ -7,6 +7,7 @@ using Pinwork.Game.App.Settings;
 using Pinwork.Game.Board;
 using Pinwork.Game.Panels;
 using Pinwork.Game.State;
+using SdkAdapter;
 
 namespace Pinwork.Game.Tests.Panels;
 
@@ -27,6 +28,10 @@ public class SettingPanelTests
         var game = (GamePanel)started.Mgr.FindPanel(UIID.GamePanel)!;
         started.Tap(game.m_GameView.setting_btn);
         Assert.NotNull(started.Mgr.FindPanel(UIID.SettingPanel));
+        // Firebase holds events until its dependency check, answered on a worker thread, has come back
+        // through the main-thread queue: frames go on, in real time, until it has.
+        for (var until = DateTime.UtcNow.AddSeconds(30); !FirebaseMgr.S.ready && DateTime.UtcNow < until; Thread.Sleep(1))
+            started.Game.Frame();
         started.Game.Seconds(1);
         var firebase = File.ReadAllText(Path.Combine(started.Game.WritableFolder, "analytics", "firebase.jsonl"));
         Assert.Contains("\"event\":\"gamepage_click_setting\"", firebase);
