@@ -33,9 +33,11 @@ public sealed class GameHost : IDisposable
         CValueStore.UseEnginePreferences();
         // The ads manager is a plain singleton whose units belong to one mediation service: start each host afresh.
         SdkAdapter.AdsMgr.ResetInstance();
-        // So is Firebase's readiness: a check still under way when the last host ended never answers (its clock
-        // and main-thread queue are gone) and would hold this host's events back for good.
+        // So are Firebase's readiness and the event reporting with its adapters: a dependency check still under
+        // way when the last host ended never answers (its clock and main-thread queue are gone), and an adapter
+        // waiting for it would hold every later host's events back for good.
         SdkAdapter.FirebaseMgr.ResetInstance();
+        SdkAdapter.EventReportMgr.ResetInstance();
         Pinwork.Game.Platform.Ads.MediationService.Current = null!;
         var resources = resourcesRoot == null ? ResourceStore.BesideProgram() : new ResourceStore(resourcesRoot);
         Host = new EngineHost(resources, WritableFolder, Log);
