@@ -151,7 +151,7 @@ internal static class FigureCommands
         rows.Add(("processor time per frame, game + X server",
             $"{Ms(M(r => r.GameCpuMsPerFrame))} + {Ms(M(r => r.ServerCpuMsPerFrame))} = {M(r => r.Cores):0.00} cores ({each(r => $"{r.Cores:0.00}")})", "≤ 2 cores"));
         rows.Add(("allocated per windowed frame / gen-0 collections (the built-in player tapping)",
-            each(r => $"{r.BytesPerFrame:0} B / {r.Gen0}"), "≤ 1 KB / 0"));
+            each(r => $"{r.BytesPerFrame:0} B / {r.Gen0}"), "(see the board rows)"));
         rows.Add(("load average before / after each run", each(r => $"{r.LoadBefore} / {r.LoadAfter}"), ""));
         return true;
     }
