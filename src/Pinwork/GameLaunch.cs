@@ -33,8 +33,8 @@ internal static class GameLaunch
     /// <summary>
     /// Starts making the first board's pictures on workers (see BoardPreparation) as soon as the engine is
     /// made: the start-up frames that come before the game panel leave the processor mostly idle, while the
-    /// panel's own start of it, one frame before the board, left the board's frame waiting for it. The panel
-    /// starts it again when it opens; that one finds the pictures made. Nothing is made for the level editor.
+    /// panel's own start of it, one frame before the board, left the board's frame waiting for it. The panel's
+    /// own request for the same level then finds this one under way. Nothing is made for the level editor.
     /// </summary>
     public static void PrepareFirstBoardAhead()
     {

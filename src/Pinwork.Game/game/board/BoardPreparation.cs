@@ -23,8 +23,8 @@ public static class BoardPreparation
     private static readonly object Gate = new();
     private static Ahead? _ahead;
 
-    /// <summary>A preparation ahead: its work, the host it was started for, and the switch that ends it early.</summary>
-    private sealed record Ahead(Task Work, EngineHost Host, CancellationTokenSource Stop);
+    /// <summary>A preparation ahead: its work, the host and level it was started for, and the switch that ends it early.</summary>
+    private sealed record Ahead(Task Work, EngineHost Host, int Level, CancellationTokenSource Stop);
 
     /// <summary>Makes the pictures of a level's records now, side by side, once any preparation ahead has ended.</summary>
     public static void Run(LevelData board, BxoData? boxes)
@@ -48,10 +48,12 @@ public static class BoardPreparation
         // The editor's saved files are read through whatever host is current and report their faults into its
         // log: a play-tested level is left to its start, which reads them on the host's own thread.
         if (source.SavedLevel != 0) return;
-        var stop = new CancellationTokenSource();
         lock (Gate)
         {
             var before = _ahead;
+            // The program starts the first board's ahead of the game panel, which asks again when it opens.
+            if (before != null && ReferenceEquals(before.Host, host) && before.Level == level) return;
+            var stop = new CancellationTokenSource();
             // One for another host is stopped; this host's last one is finished first.
             if (before != null && !ReferenceEquals(before.Host, host)) before.Stop.Cancel();
             var work = Task.Run(() =>
@@ -63,7 +65,7 @@ public static class BoardPreparation
                 if (records.Ok && records.Board != null)
                     Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes), ahead: true, stop.Token);
             });
-            _ahead = new Ahead(work, host, stop);
+            _ahead = new Ahead(work, host, level, stop);
         }
     }
 
