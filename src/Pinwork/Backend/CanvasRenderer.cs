@@ -15,7 +15,9 @@ internal sealed class CanvasRenderer : IDisposable
 {
     private readonly PictureTextures _textures;
     private readonly FontAtlases _fonts;
-    private readonly RenderTexture2D _target;
+    // The canvas-sized texture, made on first use: only screenshot runs draw into it.
+    private RenderTexture2D _target;
+    private bool _hasTarget;
     private readonly FrameDamage _damage;
     private readonly StillPrefix _still = new();
     // The still back of the picture (see StillPrefix), at the letterbox's size.
@@ -28,7 +30,20 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>What shows where nothing is drawn.</summary>
     public Rgba Background { get; set; } = Rgba.Black;
 
-    public RenderTexture2D Target => _target;
+    /// <summary>The whole canvas at 1 : 1, as <see cref="Draw"/> last drew it.</summary>
+    public RenderTexture2D Target
+    {
+        get
+        {
+            if (!_hasTarget)
+            {
+                _target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+                Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+                _hasTarget = true;
+            }
+            return _target;
+        }
+    }
 
     /// <summary>
     /// Whether the window's back buffer still holds the last picture after a swap (software OpenGL copies it to
@@ -44,15 +59,13 @@ internal sealed class CanvasRenderer : IDisposable
         _textures = textures;
         _fonts = fonts;
         _damage = new FrameDamage(new CommandBounds(new RaylibTextMeasurer(fonts)));
-        _target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     /// <summary>Draws the whole canvas into the render texture <see cref="Target"/> (for a screenshot).</summary>
     public void Draw(IReadOnlyList<DrawCommand> commands)
     {
         _textures.PrepareNew(commands);
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(Target);
         Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
         BeginList(1, 0, 0);
         for (int i = 0; i < commands.Count; i++)
@@ -339,6 +352,6 @@ internal sealed class CanvasRenderer : IDisposable
         if (_hasFrameTexture) Raylib.UnloadRenderTexture(_frameTexture);
         if (_hasStillTexture) Raylib.UnloadRenderTexture(_stillTexture);
         if (_hasBaseTexture) Raylib.UnloadRenderTexture(_baseTexture);
-        Raylib.UnloadRenderTexture(_target);
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
     }
 }

@@ -9,11 +9,17 @@ namespace Pinwork.Hosting;
 /// late leaves the next one less to wait, so the rate holds as long as frames are cheap enough on average;
 /// a frame later than a whole period starts the count afresh instead of hurrying to catch up. A wait that only
 /// sleeps for what is left of each frame loses the oversleep of every frame and every late frame for good.
+/// The count starts at the start of the first frame paced at a rate, so a first frame that already took its
+/// period (the window's first, which uploads the first pictures) is not held back by a whole period more.
 /// </summary>
 internal sealed partial class FramePacer
 {
     private long _deadline;
+    private long _frameStart;
     private int _rate;
+
+    /// <summary>Notes the start of a frame: the first frame at a new rate counts its period from here.</summary>
+    public void FrameStarts() => _frameStart = Stopwatch.GetTimestamp();
 
     /// <summary>Waits for the end of the current frame at <paramref name="framesPerSecond"/> (0 or less: no waiting).</summary>
     public void Wait(int framesPerSecond)
@@ -28,7 +34,7 @@ internal sealed partial class FramePacer
         if (framesPerSecond != _rate || _deadline == 0)
         {
             _rate = framesPerSecond;
-            _deadline = now;
+            _deadline = _frameStart != 0 ? _frameStart : now;
         }
         _deadline += period;
         if (now >= _deadline)

@@ -32,6 +32,7 @@ internal static class WindowedLoop
         for (long frame = 1; ; frame++)
         {
             times?.FrameStarts();
+            pacer.FrameStarts();
             bool last = frame == options.Frames;
             if (Raylib.IsWindowMinimized() != paused)
             {

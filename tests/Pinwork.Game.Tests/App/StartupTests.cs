@@ -67,12 +67,9 @@ public class StartupTests
     [Fact]
     public void ConfigurationLeavesUnsetFieldsAtTheirDefaults()
     {
-        var root = Path.Combine(Path.GetTempPath(), $"pinwork-config-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(Path.Combine(root, "Config"));
-        File.WriteAllText(Path.Combine(root, "Config", "AppConfig.json"), "{ \"appMode\": 0 }");
+        using var game = WithConfig("{ \"appMode\": 0 }", out var root);
         try
         {
-            using var game = new GameHost(resourcesRoot: root);
             var config = AppConfig.S!;
             Assert.Equal((APP_MODE.DebugMode, true, LogLevel.Max), (config.appMode, config.loadInEditor, config.logLevel));
             Log.Level = LogLevel.Warning;
@@ -84,6 +81,51 @@ public class StartupTests
         {
             Directory.Delete(root, true);
         }
+    }
+
+    // The asset is hand-edited: names in any case or numbers, comments and trailing commas all read.
+    [Theory]
+    [InlineData("{ \"appMode\": \"DebugMode\", \"loadInEditor\": false, \"logLevel\": \"Error\" }", APP_MODE.DebugMode, false, LogLevel.Error)]
+    [InlineData("{ \"appMode\": \"debugmode\", \"logLevel\": 3 }", APP_MODE.DebugMode, true, LogLevel.Warning)]
+    [InlineData("{\n  // set by the build\n  \"appMode\": 1,\n  \"logLevel\": \"None\",\n}", APP_MODE.ReleaseMode, true, LogLevel.None)]
+    public void ConfigurationReadsNamesNumbersCommentsAndTrailingCommas(string json, APP_MODE mode, bool loadInEditor, LogLevel level)
+    {
+        using var game = WithConfig(json, out var root);
+        try
+        {
+            var config = AppConfig.S!;
+            Assert.Equal((mode, loadInEditor, level), (config.appMode, config.loadInEditor, config.logLevel));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ \"appMode\": \"Fast\" }")]
+    [InlineData("{ \"loadInEditor\": \"yes\" }")]
+    [InlineData("null")]
+    public void UnreadableConfigurationIsReportedAndGivesNone(string json)
+    {
+        using var game = WithConfig(json, out var root);
+        try
+        {
+            Assert.Null(AppConfig.S);
+            Assert.Contains(game.Lines("error"), l => l.StartsWith("[AppConfig] Config/AppConfig could not be read: "));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    private static GameHost WithConfig(string json, out string root)
+    {
+        root = Path.Combine(Path.GetTempPath(), $"pinwork-config-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(root, "Config"));
+        File.WriteAllText(Path.Combine(root, "Config", "AppConfig.json"), json);
+        return new GameHost(resourcesRoot: root);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public static class EventReportConfigLoader
     {
         try
         {
-            return JsonSerializer.Deserialize<List<EventReportConfig>>(json, SerializeHelper.JsonOptions);
+            return JsonSerializer.Deserialize(json, EventReportConfigJson.Default.ListEventReportConfig);
         }
         catch (JsonException ex)
         {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Pinwork.Engine;
 
 namespace Kestrix;
@@ -11,14 +10,6 @@ namespace Kestrix;
 /// </summary>
 public sealed class AppConfig
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     private static AppConfig? s_Instance;
 
     public APP_MODE appMode = APP_MODE.ReleaseMode;
@@ -48,7 +39,7 @@ public sealed class AppConfig
         }
         try
         {
-            return JsonSerializer.Deserialize<AppConfig>(text, Options)
+            return JsonSerializer.Deserialize(text, AppConfigJson.Default.AppConfig)
                    ?? throw new JsonException("the asset is empty");
         }
         catch (JsonException ex)
