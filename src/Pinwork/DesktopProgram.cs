@@ -15,6 +15,15 @@ internal static class DesktopProgram
 {
     public static int Run(ProgramOptions options)
     {
+        var resources = ResourceStore.BesideProgram();
+        StartupReadAhead? ahead = null;
+        if (!options.Headless)
+        {
+            // Pictures decoded ahead are made ready for the card on the threads that decode them.
+            resources.PictureReadyAhead = PictureTextures.PrepareAhead;
+            ahead = StartupReadAhead.Start(resources, GameLaunch.FontPath, GameLaunch.CoverPictureFolders, GameLaunch.BoardPictureFolders);
+        }
+
         foreach (var (folder, what) in new[] { (options.DataDir, "data"), (options.StateDir, "state") })
         {
             try
@@ -42,33 +51,25 @@ internal static class DesktopProgram
             if (e.ExceptionObject is Exception exception) log.Exception(exception);
         };
 
-        if (options.Headless)
+        if (ahead == null)
         {
-            var host = CreateEngine(options, log, ResourceStore.BesideProgram(), font: null);
+            var host = CreateEngine(options, log, resources, font: null);
             return HeadlessLoop.Run(host, options.Frames);
         }
 
-        // Reading the font and rasterising its atlas, making the engine and starting the JSON reader and the
-        // ciphers need no graphics context: once the display has answered, they run on workers while the window
-        // opens, and so does the first board's preparation. Pictures decoded ahead are made ready for the card on
-        // the threads that decode them (the loading cover's and the board's, from the moment the window starts to
-        // open) and uploaded in the spare time of the start-up frames, which wait for the display most of the time.
-        var resources = ResourceStore.BesideProgram();
-        resources.PictureReadyAhead = PictureTextures.PrepareAhead;
+        // Making the engine needs no graphics context: once the display has answered, it is made on a worker
+        // while the window opens, with the font read ahead (see StartupReadAhead), and so is the first board's
+        // preparation. The pictures decoded ahead are uploaded in the spare time of the start-up frames, which
+        // wait for the display most of the time.
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, whileOpening: () =>
         {
             engine = Task.Run(() =>
             {
-                resources.DecodeAhead(GameLaunch.CoverPictureFolders);
-                resources.DecodeAhead(GameLaunch.BoardPictureFolders);
-                var font = resources.LoadFont(GameLaunch.FontPath);
-                if (font != null) FontAtlases.Prepare(font);
-                var host = CreateEngine(options, log, resources, font);
+                var host = CreateEngine(options, log, resources, ahead.Font);
                 GameLaunch.PrepareFirstBoardAhead();
                 return host;
             });
-            LibraryWarmUp.Start();
         });
         // An engine made for a window that then failed still finishes what it writes (the stored level).
         var windowed = engine?.GetAwaiter().GetResult();

@@ -21,6 +21,15 @@ internal sealed partial class FramePacer
     /// <summary>Notes the start of a frame: the first frame at a new rate counts its period from here.</summary>
     public void FrameStarts() => _frameStart = Stopwatch.GetTimestamp();
 
+    /// <summary>How long the current frame has left before the deadline <see cref="Wait"/> would wait for at a rate above 0 (0 or less: none).</summary>
+    public double MillisecondsLeft(int framesPerSecond)
+    {
+        long now = Stopwatch.GetTimestamp();
+        long period = Stopwatch.Frequency / framesPerSecond;
+        long from = framesPerSecond != _rate || _deadline == 0 ? (_frameStart != 0 ? _frameStart : now) : _deadline;
+        return (from + period - now) * 1000.0 / Stopwatch.Frequency;
+    }
+
     /// <summary>Waits for the end of the current frame at <paramref name="framesPerSecond"/> (0 or less: no waiting).</summary>
     public void Wait(int framesPerSecond)
     {

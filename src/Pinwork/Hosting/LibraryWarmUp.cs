@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Pinwork.Game.App.Startup;
 
 namespace Pinwork.Hosting;
 
@@ -10,8 +9,7 @@ namespace Pinwork.Hosting;
 /// The first use of the JSON serializer or of a cipher in a process pays for the library's own start (the
 /// serializer's converters and the code it generates to reach fields; loading and setting up the system's
 /// cryptography library) far more than for the work; doing a little of the same on a worker while the window
-/// opens moves that cost out of the frames. The game's own readers of those first steps are run the same way
-/// (<see cref="StartupReadersWarmUp"/>).
+/// opens moves that cost out of the frames.
 /// </summary>
 internal static class LibraryWarmUp
 {
@@ -34,7 +32,6 @@ internal static class LibraryWarmUp
     {
         Task.Run(Json);
         Task.Run(Ciphers);
-        Task.Run(StartupReadersWarmUp.Run);
     }
 
     private static void Ciphers()

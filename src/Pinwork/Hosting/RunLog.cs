@@ -22,6 +22,7 @@ internal sealed class RunLog : IEngineLog, IDisposable
     private readonly bool _verbose;
     private readonly Func<DateTimeOffset> _now;
     private StreamWriter? _file;
+    private Task? _pruning;
 
     /// <summary>The file this run writes, or null when it could not be made.</summary>
     public string? FilePath { get; }
@@ -35,7 +36,10 @@ internal sealed class RunLog : IEngineLog, IDisposable
         _now = now;
     }
 
-    /// <summary>Starts this run's file in <paramref name="stateFolder"/>/logs and removes the oldest runs beyond the kept number.</summary>
+    /// <summary>
+    /// Starts this run's file in <paramref name="stateFolder"/>/logs and removes the oldest runs beyond the kept
+    /// number, on a worker; that is done by the time the log is disposed.
+    /// </summary>
     public static RunLog Open(string stateFolder, bool verbose, TextWriter? console = null, Func<DateTimeOffset>? now = null)
     {
         console ??= Console.Error;
@@ -50,8 +54,8 @@ internal sealed class RunLog : IEngineLog, IDisposable
             var path = Path.Combine(folder, name);
             var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
             var writer = new StreamWriter(stream) { AutoFlush = true };
-            RemoveOldRuns(folder, path);
-            return new RunLog(writer, path, console, verbose, now);
+            // The older runs go on a worker: the window waits for the log, not for the folder's clean-up.
+            return new RunLog(writer, path, console, verbose, now) { _pruning = Task.Run(() => RemoveOldRuns(folder, path)) };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,7 +68,10 @@ internal sealed class RunLog : IEngineLog, IDisposable
     /// <summary>Deletes run logs other than the current one, oldest first, until <see cref="RunsKept"/> remain.</summary>
     private static void RemoveOldRuns(string folder, string current)
     {
-        var others = new DirectoryInfo(folder).GetFiles(FilePrefix + "*" + FileExtension)
+        FileInfo[] runs;
+        try { runs = new DirectoryInfo(folder).GetFiles(FilePrefix + "*" + FileExtension); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; } // gone or unreadable: next run tries again
+        var others = runs
             .Where(f => f.FullName != current)
             .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal)
             .Skip(RunsKept - 1);
@@ -104,6 +111,7 @@ internal sealed class RunLog : IEngineLog, IDisposable
 
     public void Dispose()
     {
+        _pruning?.GetAwaiter().GetResult();
         lock (_gate)
         {
             _file?.Dispose();

@@ -17,8 +17,11 @@ namespace Pinwork.Hosting;
 /// </summary>
 internal static class WindowedLoop
 {
-    /// <summary>How long the step and the uploads of pictures decoded ahead may take together in one frame.</summary>
+    /// <summary>How long the step and the uploads of pictures decoded ahead may take together in a frame of a run that does not wait.</summary>
     private const double UploadAheadMilliseconds = 11;
+
+    /// <summary>What a paced frame keeps of its time after the uploads ahead: one upload may run past the check.</summary>
+    private const double UploadAheadMarginMilliseconds = 2;
 
     public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options)
     {
@@ -49,8 +52,10 @@ internal static class WindowedLoop
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
             long stepStart = Stopwatch.GetTimestamp();
             var commands = host.Step(state, delta);
-            // Pictures decoded ahead go to the card in what the frame leaves of its time (start-up frames leave most).
-            window.Textures.UploadAhead(UploadAheadMilliseconds - Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
+            // Pictures decoded ahead go to the card in what the frame leaves of its time (start-up frames leave most):
+            // a paced frame once it is shown, up to its deadline; another after its step.
+            if (screenshot)
+                window.Textures.UploadAhead(UploadAheadMilliseconds - Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
             cursor.Show(host.Input.PointerWantsHandCursor);
             window.Audio.Update();
             if (screenshot)
@@ -73,7 +78,14 @@ internal static class WindowedLoop
                 window.Renderer.DrawToWindow(commands, letterbox);
                 if (last && PresentedStamp.Requested) PresentedStamp.Write(frame);
                 // The last frame of a counted run waits for no next one: it is shown and the run ends.
-                if (!last) pacer.Wait(host.Time.TargetFrameRate);
+                if (!last)
+                {
+                    int rate = host.Time.TargetFrameRate;
+                    window.Textures.UploadAhead(rate > 0
+                        ? pacer.MillisecondsLeft(rate) - UploadAheadMarginMilliseconds
+                        : UploadAheadMilliseconds - Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
+                    pacer.Wait(rate);
+                }
             }
 
             if (host.IsQuitting || last)
