@@ -27,13 +27,17 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool Failed;
     }
 
-    private readonly bool _ready;
+    private readonly Task<bool> _opening;
+    private bool? _ready;
     private readonly List<ClipSounds> _clips = new();
     private readonly Dictionary<int, Slot> _voices = new();
     private int _nextVoice;
     private long _plays;
 
-    public bool DeviceReady => _ready;
+    public bool DeviceReady => Ready;
+
+    /// <summary>Whether the device opened; waits for its opening the first time.</summary>
+    private bool Ready => _ready ??= _opening.GetAwaiter().GetResult();
 
     /// <summary>Silences every voice without stopping it (the window is out of focus); playing goes on unheard.</summary>
     public bool Muted
@@ -42,27 +46,32 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         set
         {
             _muted = value;
-            if (_ready) Raylib.SetMasterVolume(value ? 0f : 1f);
+            if (Ready) Raylib.SetMasterVolume(value ? 0f : 1f);
         }
     }
     private bool _muted;
 
-    public RaylibAudioOutput()
+    /// <param name="openOnWorker">open the device on a worker (it takes a few milliseconds); the first call that needs it waits</param>
+    public RaylibAudioOutput(bool openOnWorker = false) =>
+        _opening = openOnWorker ? Task.Run(OpenDevice) : Task.FromResult(OpenDevice());
+
+    private static bool OpenDevice()
     {
         AlsaErrorSilencer.Install();
         // Raylib warns about a missing device itself; one line of our own says it plainly.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready)
+        bool ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
             Console.Error.WriteLine("pinwork: no audio device; sound is off");
+        return ready;
     }
 
     public int Play(SoundClip clip, float volume, bool loop)
     {
         int voice = ++_nextVoice;
-        if (!_ready)
+        if (!Ready)
             return voice;
         var sounds = Sounds(clip);
         if (sounds.Failed)
@@ -95,7 +104,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Called once a frame: restarts looping voices and lets finished ones go.</summary>
     public void Update()
     {
-        if (!_ready)
+        if (!Ready)
             return;
         List<int>? finished = null;
         foreach (var (voice, slot) in _voices)
@@ -157,7 +166,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        if (!_ready)
+        if (!Ready)
             return;
         foreach (var sounds in _clips)
         {

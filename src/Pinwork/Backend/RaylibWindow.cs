@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinwork.Engine;
+using Pinwork.Engine.Resources;
 using Raylib_cs;
 
 namespace Pinwork.Backend;
@@ -16,6 +17,7 @@ internal sealed class RaylibWindow : IDisposable
 
     private readonly PictureTextures _textures;
     private readonly FontAtlases _fonts;
+    private WindowIcon? _icon;
 
     public CanvasRenderer Renderer { get; }
     /// <summary>The pictures' textures on the card.</summary>
@@ -26,14 +28,15 @@ internal sealed class RaylibWindow : IDisposable
     public RaylibAudioOutput Audio { get; }
     public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    private RaylibWindow(bool paced, IEngineLog? log)
+    private RaylibWindow(bool paced, IEngineLog? log, RaylibAudioOutput audio, WindowIcon icon)
     {
+        Audio = audio;
+        _icon = icon;
         // A paced window is the one a player looks at; the others draw the whole canvas for a screenshot.
         _textures = new PictureTextures(blendMipmapLevels: !paced);
         _fonts = new FontAtlases();
         Renderer = new CanvasRenderer(_textures, _fonts);
         TextMeasurer = new RaylibTextMeasurer(_fonts);
-        Audio = new RaylibAudioOutput();
         // Paced runs follow the engine's target frame rate (the loop sets it); others run flat out.
         Raylib.SetTargetFPS(0);
         if (paced && BackBufferProbe.SoftwareRenderer() is { } renderer)
@@ -49,7 +52,8 @@ internal sealed class RaylibWindow : IDisposable
     /// <param name="paced">Wait for the display between frames; off for runs that only step frames.</param>
     /// <param name="log">where the window library's own messages go; null leaves them on standard output</param>
     /// <param name="whileOpening">work to start once the display has answered, before the window opens (it takes a while)</param>
-    public static RaylibWindow? Open(bool paced, IEngineLog? log = null, Action? whileOpening = null)
+    /// <param name="icon">the window's icon read ahead (waited for once the window is open); null reads it then</param>
+    public static RaylibWindow? Open(bool paced, IEngineLog? log = null, Action? whileOpening = null, Func<WindowIcon>? icon = null)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -66,10 +70,10 @@ internal sealed class RaylibWindow : IDisposable
             return null;
         }
         // The probe stays connected until the window library has its own connection (see X11Probe).
-        using (probe) return OpenOnDisplay(paced, log, whileOpening);
+        using (probe) return OpenOnDisplay(paced, log, whileOpening, icon);
     }
 
-    private static RaylibWindow? OpenOnDisplay(bool paced, IEngineLog? log, Action? whileOpening)
+    private static RaylibWindow? OpenOnDisplay(bool paced, IEngineLog? log, Action? whileOpening, Func<WindowIcon>? icon)
     {
         whileOpening?.Invoke();
         if (log != null) RaylibTrace.RouteTo(log);
@@ -82,11 +86,22 @@ internal sealed class RaylibWindow : IDisposable
             Console.Error.WriteLine("pinwork: the window could not be opened (OpenGL 3.3 is needed)");
             return null;
         }
+        // The sound device opens on a worker meanwhile: the first use of the sound waits for it.
+        var audio = new RaylibAudioOutput(openOnWorker: true);
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
-        WindowIcon.Set();
         // Escape belongs to the game (the back key); closing the window is what quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new RaylibWindow(paced, log);
+        var window = new RaylibWindow(paced, log, audio, icon?.Invoke() ?? WindowIcon.Read(ResourceStore.BesideProgram()));
+        // The window a player looks at gets its icon in the spare time of an early frame (ShowIcon).
+        if (!paced) window.ShowIcon();
+        return window;
+    }
+
+    /// <summary>Gives the window its icon, the first time only (handing it to the window system takes a few milliseconds).</summary>
+    public void ShowIcon()
+    {
+        _icon?.Show();
+        _icon = null;
     }
 
     /// <summary>Shows the canvas scaled to fit the window, centred between black bars.</summary>

@@ -7,7 +7,7 @@ namespace Pinwork.Hosting;
 /// <summary>
 /// What a windowed start reads and prepares from its first moment, on a thread of its own, while the main
 /// thread takes the folders and the folder lock, opens the log and then the window: the clock's time zone (the
-/// log's first line needs it), the JSON reader and ciphers (<see cref="LibraryWarmUp"/>) and the code of the
+/// log's first line needs it), the window's icon, the JSON reader and ciphers (<see cref="LibraryWarmUp"/>) and the code of the
 /// first frames (<see cref="FirstFramesWarmUp"/>), the pictures of the
 /// loading cover and of the first board (decoded, and made ready for the card, on the store's threads), and the
 /// game's font with its atlas. All of it only reads the packaged resources, so a second copy that then finds the
@@ -16,6 +16,7 @@ namespace Pinwork.Hosting;
 internal sealed class StartupReadAhead
 {
     private readonly TaskCompletionSource<FontAsset?> _font = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<WindowIcon> _icon = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private StartupReadAhead() { }
 
@@ -27,6 +28,9 @@ internal sealed class StartupReadAhead
         return ahead;
     }
 
+    /// <summary>The window's icon, decoded; waits for it.</summary>
+    public WindowIcon Icon() => _icon.Task.GetAwaiter().GetResult();
+
     /// <summary>The game's font, its atlas under way (null when it is missing); waits for it to be read.</summary>
     public FontAsset? Font => _font.Task.GetAwaiter().GetResult();
 
@@ -37,6 +41,7 @@ internal sealed class StartupReadAhead
             _ = DateTimeOffset.Now;
             LibraryWarmUp.Start();
             FirstFramesWarmUp.Start();
+            _icon.SetResult(WindowIcon.Read(resources));
             resources.DecodeAhead(coverFolders);
             resources.DecodeAhead(boardFolders);
             var font = resources.LoadFont(fontPath);
@@ -47,6 +52,7 @@ internal sealed class StartupReadAhead
         {
             // The engine's start, which waits for the font, fails with it as it would have failed reading it itself.
             _font.TrySetException(e);
+            _icon.TrySetException(e);
         }
     }
 }

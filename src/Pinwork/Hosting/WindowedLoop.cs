@@ -23,6 +23,10 @@ internal static class WindowedLoop
     /// <summary>What a paced frame keeps of its time after the uploads ahead: one upload may run past the check.</summary>
     private const double UploadAheadMarginMilliseconds = 2;
 
+    /// <summary>What a frame must have left to give the window its icon; the icon comes by this frame in any case.</summary>
+    private const double IconMilliseconds = 8;
+    private const int IconFrame = 30;
+
     public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options)
     {
         bool screenshot = options.ScreenshotPath != null;
@@ -81,6 +85,7 @@ internal static class WindowedLoop
                 if (!last)
                 {
                     int rate = host.Time.TargetFrameRate;
+                    if (frame >= IconFrame || rate > 0 && pacer.MillisecondsLeft(rate) > IconMilliseconds) window.ShowIcon();
                     window.Textures.UploadAhead(rate > 0
                         ? pacer.MillisecondsLeft(rate) - UploadAheadMarginMilliseconds
                         : UploadAheadMilliseconds - Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds);
