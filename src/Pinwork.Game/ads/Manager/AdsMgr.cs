@@ -53,7 +53,7 @@ public partial class AdsMgr : TSingleton<AdsMgr>
             EngineLog.Error("ad config asset null");
             text = LoadText(DefaultConfigName);
         }
-        List<AdPlatformConfig>? configs = JsonHelper.ToObject<List<AdPlatformConfig>>(text);
+        List<AdPlatformConfig>? configs = JsonHelper.ToObject(text, AdConfigJson.Default.ListAdPlatformConfig);
         if (configs == null)
         {
             EngineLog.Error("ad config is null");
