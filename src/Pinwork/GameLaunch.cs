@@ -5,6 +5,7 @@ using Pinwork.Game.App.Settings;
 using Pinwork.Game.App.Startup;
 using Pinwork.Game.Autoplay;
 using Pinwork.Game.Platform;
+using Pinwork.Game.Platform.Analytics;
 using Pinwork.Game.State;
 
 namespace Pinwork;
@@ -53,6 +54,10 @@ internal static class GameLaunch
         if (options.Level is { } level)
             UserDataHandle.MaxLevel = level;
         AppLoader.AddToScene();
+        // The desktop's analytics and remote-configuration services are made on first use, which was the first
+        // frame's; their making reads and writes nothing, so the engine's start makes them (on a worker, for a
+        // window) and the first frame finds them.
+        _ = AnalyticsServices.Current;
         if (options.OpenPanel != null && Enum.TryParse<UIID>(options.OpenPanel, out var panel))
             OpenPanelAfterStart.AddToScene(panel);
         SdkAdapter.RewardAdDevKey.Attach();
