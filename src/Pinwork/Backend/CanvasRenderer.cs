@@ -15,7 +15,6 @@ internal sealed class CanvasRenderer : IDisposable
 {
     private readonly PictureTextures _textures;
     private readonly FontAtlases _fonts;
-    // The canvas-sized texture, made on first use: only screenshot runs draw into it.
     private RenderTexture2D _target;
     private bool _hasTarget;
     private readonly FrameDamage _damage;
@@ -30,17 +29,15 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>What shows where nothing is drawn.</summary>
     public Rgba Background { get; set; } = Rgba.Black;
 
-    /// <summary>The whole canvas at 1 : 1, as <see cref="Draw"/> last drew it.</summary>
+    /// <summary>The whole canvas at 1 : 1, as <see cref="Draw"/> last drew it; made on first use, as only screenshot runs draw into it.</summary>
     public RenderTexture2D Target
     {
         get
         {
-            if (!_hasTarget)
-            {
-                _target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
-                Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-                _hasTarget = true;
-            }
+            if (_hasTarget) return _target;
+            _target = Raylib.LoadRenderTexture(Canvas.Width, Canvas.Height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _hasTarget = true;
             return _target;
         }
     }

@@ -7,11 +7,11 @@ namespace Pinwork.Hosting;
 /// <summary>
 /// What a windowed start reads and prepares from its first moment, on a thread of its own, while the main
 /// thread takes the folders and the folder lock, opens the log and then the window: the clock's time zone (the
-/// log's first line needs it), the window's icon, the JSON reader and ciphers (<see cref="LibraryWarmUp"/>) and the code of the
-/// first frames (<see cref="FirstFramesWarmUp"/>), the pictures of the
-/// loading cover and of the first board (decoded, and made ready for the card, on the store's threads), and the
-/// game's font with its atlas. All of it only reads the packaged resources, so a second copy that then finds the
-/// data folder held stops without having written anything; making the engine, which writes, waits for the lock.
+/// log's first line needs it), the JSON reader and ciphers (<see cref="LibraryWarmUp"/>), the code of the first
+/// frames (<see cref="FirstFramesWarmUp"/>), the window's icon, the pictures of the loading cover and of the first
+/// board (decoded, and made ready for the card, on the store's threads) and the game's font with its atlas. All
+/// of it only reads the packaged resources, so a second copy that then finds the data folder held stops without
+/// having written anything; making the engine, which writes, waits for the lock.
 /// </summary>
 internal sealed class StartupReadAhead
 {

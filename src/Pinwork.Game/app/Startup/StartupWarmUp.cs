@@ -10,11 +10,11 @@ namespace Pinwork.Game.App.Startup;
 /// <summary>
 /// Runs code of the first start-up steps once, on sample data, off the main thread: the readers of the
 /// configuration asset and of the analytics and ad configurations, the preference cipher, the analytics and
-/// update settings, the stand-in services' answer delay and the analytics and ad managers' tables of adapters. Their first run in a process compiles code the shipped build
-/// cannot carry ready-made (the framework's serializer converters and collections made for the game's own
-/// enumerations) and builds the readers' tables, which took longer than the frame of the step that first
-/// used them. The samples touch no file and no shared state, so this may run while the window opens; the
-/// steps still read the real files.
+/// update settings, the stand-in services' answer delay and the analytics and ad managers' tables of adapters.
+/// Their first run in a process compiles code the shipped build cannot carry ready-made (the framework's
+/// serializer converters and collections made for the game's own enumerations) and builds the readers' tables,
+/// which took longer than the frame of the step that first used them. The samples touch no file and no shared
+/// state, so this may run while the window opens; the steps still read the real files.
 /// </summary>
 public static class StartupWarmUp
 {
