@@ -62,7 +62,7 @@ internal static class DesktopProgram
         // preparation. The pictures decoded ahead are uploaded in the spare time of the start-up frames, which
         // wait for the display most of the time.
         Task<EngineHost>? engine = null;
-        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, icon: ahead.Icon, whileOpening: () =>
+        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, icon: ahead.Icon, probeAhead: ahead.DisplayProbe, whileOpening: () =>
         {
             engine = Task.Run(() =>
             {

@@ -53,7 +53,9 @@ internal sealed class RaylibWindow : IDisposable
     /// <param name="log">where the window library's own messages go; null leaves them on standard output</param>
     /// <param name="whileOpening">work to start once the display has answered, before the window opens (it takes a while)</param>
     /// <param name="icon">the window's icon read ahead (waited for once the window is open); null reads it then</param>
-    public static RaylibWindow? Open(bool paced, IEngineLog? log = null, Action? whileOpening = null, Func<WindowIcon>? icon = null)
+    /// <param name="probeAhead">the display's probe opened ahead (see <see cref="X11Probe.DisplayToProbe"/>); null opens it here</param>
+    public static RaylibWindow? Open(bool paced, IEngineLog? log = null, Action? whileOpening = null, Func<WindowIcon>? icon = null,
+        Func<X11Probe?>? probeAhead = null)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -61,10 +63,9 @@ internal sealed class RaylibWindow : IDisposable
             Console.Error.WriteLine("pinwork: no display (DISPLAY is not set); run under Xvfb or use --headless");
             return null;
         }
-        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        var x11 = X11Probe.DisplayToProbe();
         X11Probe? probe = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && !string.IsNullOrEmpty(x11) && (probe = X11Probe.Open(x11)) == null)
+        if (x11 != null && (probe = probeAhead != null ? probeAhead() : X11Probe.Open(x11)) == null)
         {
             Console.Error.WriteLine($"pinwork: the display {x11} cannot be opened; run under Xvfb or use --headless");
             return null;

@@ -14,6 +14,14 @@ internal sealed partial class X11Probe : IDisposable
 
     private X11Probe(nint connection) => _connection = connection;
 
+    /// <summary>The X display a window would open on and is probed first (Linux, DISPLAY set, no Wayland display); else null.</summary>
+    public static string? DisplayToProbe()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && !string.IsNullOrEmpty(display) ? display : null;
+    }
+
     /// <summary>
     /// A held connection to the display; null only when the X library is there and says the display cannot be
     /// opened. Without an X library to ask, an empty probe: the window library tries on its own.

@@ -6,17 +6,19 @@ namespace Pinwork.Hosting;
 
 /// <summary>
 /// What a windowed start reads and prepares from its first moment, on a thread of its own, while the main
-/// thread takes the folders and the folder lock, opens the log and then the window: the clock's time zone (the
-/// log's first line needs it), the JSON reader and ciphers (<see cref="LibraryWarmUp"/>), the code of the first
-/// frames (<see cref="FirstFramesWarmUp"/>), the window's icon, the pictures of the loading cover and of the first
-/// board (decoded, and made ready for the card, on the store's threads) and the game's font with its atlas. All
-/// of it only reads the packaged resources, so a second copy that then finds the data folder held stops without
-/// having written anything; making the engine, which writes, waits for the lock.
+/// thread takes the folders and the folder lock, opens the log and then the window: the connection that asks
+/// whether the display answers (<see cref="X11Probe"/>), the clock's time zone (the log's first line needs it),
+/// the JSON reader and ciphers (<see cref="LibraryWarmUp"/>), the code of the first frames
+/// (<see cref="FirstFramesWarmUp"/>), the window's icon, the pictures of the loading cover and of the first board
+/// (decoded, and made ready for the card, on the store's threads) and the game's font with its atlas. All of it
+/// only reads, so a second copy that then finds the data folder held stops without having written anything or
+/// shown a window; making the engine, which writes, waits for the lock.
 /// </summary>
 internal sealed class StartupReadAhead
 {
     private readonly TaskCompletionSource<FontAsset?> _font = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<WindowIcon> _icon = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<X11Probe?> _probe = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private StartupReadAhead() { }
 
@@ -28,6 +30,9 @@ internal sealed class StartupReadAhead
         return ahead;
     }
 
+    /// <summary>The display's probe, opened when there is one to ask (see <see cref="X11Probe.DisplayToProbe"/>); waits for it.</summary>
+    public X11Probe? DisplayProbe() => _probe.Task.GetAwaiter().GetResult();
+
     /// <summary>The window's icon, decoded; waits for it.</summary>
     public WindowIcon Icon() => _icon.Task.GetAwaiter().GetResult();
 
@@ -38,6 +43,8 @@ internal sealed class StartupReadAhead
     {
         try
         {
+            var display = X11Probe.DisplayToProbe();
+            _probe.SetResult(display == null ? null : X11Probe.Open(display));
             _ = DateTimeOffset.Now;
             LibraryWarmUp.Start();
             FirstFramesWarmUp.Start();
@@ -53,6 +60,7 @@ internal sealed class StartupReadAhead
             // The engine's start, which waits for the font, fails with it as it would have failed reading it itself.
             _font.TrySetException(e);
             _icon.TrySetException(e);
+            _probe.TrySetException(e);
         }
     }
 }
