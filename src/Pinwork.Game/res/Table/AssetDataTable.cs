@@ -35,7 +35,13 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
     public void ReloadABTable()
     {
         Reset();
-        foreach (var file in FindTableFiles(ResPaths.packagedRoot)) LoadPackageFromFile(file);
+        // The shipped tables are usually read and decoded already (see AssetTableAhead); what they held is
+        // taken in the same order, and a refused one is reported here as when it is read now.
+        var shipped = AssetTableAhead.Take(ResPaths.packagedRoot);
+        if (shipped == null)
+            foreach (var file in FindTableFiles(ResPaths.packagedRoot)) LoadPackageFromFile(file);
+        else
+            foreach (var table in shipped) AddRead(table);
         CheckIsNewInstall();
         foreach (var file in FindTableFiles(ResPaths.persistentResRoot)) LoadPackageFromFile(file);
         SetI18NRes(DEFAULT_LANGUAGE);
@@ -69,11 +75,17 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
     }
 
     /// <summary>Reads one table file (a path with "/!/" names an entry inside an archive) and adds its package.</summary>
-    public bool LoadPackageFromFile(string path)
+    public bool LoadPackageFromFile(string path) => AddRead(DecodeTableFile(path));
+
+    /// <summary>Adds the package of a table read, or reports why it was refused.</summary>
+    private bool AddRead(TableRead table)
     {
-        var data = ReadTableFile(path);
-        if (data == null) return false;
-        var package = AssetDataPackage.FromSerializeData(data, FolderOf(path));
+        if (table.Data == null)
+        {
+            Refuse(table);
+            return false;
+        }
+        var package = AssetDataPackage.FromSerializeData(table.Data, FolderOf(table.Path));
         AddPackage(package);
         return true;
     }
@@ -96,54 +108,56 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
     /// </summary>
     internal static AssetDataPackageSerializeData? ReadTableFile(string path)
     {
-        // The new-install check reads the updated tables a second time; a refusal is reported once.
-        void Refuse(string message, byte[]? content)
-        {
-            var key = path + "#" + (content == null ? 0 : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(content)));
-            lock (s_Refused)
-                if (!s_Refused.Add(key)) return;
-            Log.e(message);
-        }
+        var table = DecodeTableFile(path);
+        if (table.Data == null) Refuse(table);
+        return table.Data;
+    }
+
+    /// <summary>One table file read: its stored form, or the line that says why it was refused and the bytes it held.</summary>
+    internal sealed record TableRead(string Path, AssetDataPackageSerializeData? Data, string? Refusal, byte[]? Content);
+
+    /// <summary>Reads and decodes one table file without reporting anything, so that it can run on any thread.</summary>
+    internal static TableRead DecodeTableFile(string path)
+    {
+        TableRead Refused(string message, byte[]? content) => new(path, null, message, content);
 
         byte[]? bytes;
         try { bytes = ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
-            Refuse("Failed Deserialize AssetDataTable:" + path + " (cannot be read: " + e.Message + ")", null);
-            return null;
+            return Refused("Failed Deserialize AssetDataTable:" + path + " (cannot be read: " + e.Message + ")", null);
         }
         if (bytes == null || bytes.Length == 0)
-        {
-            Refuse("Failed Deserialize AssetDataTable:" + path + " (missing or empty)", bytes);
-            return null;
-        }
+            return Refused("Failed Deserialize AssetDataTable:" + path + " (missing or empty)", bytes);
 
         SerializationRecord root;
         try { root = NrbfDecoder.Decode(new MemoryStream(bytes)); }
         catch (Exception e) when (IsDecodeFailure(e))
         {
-            Refuse("Failed Deserialize AssetDataTable:" + path + " (" + e.GetType().Name + ": " + e.Message + ")", bytes);
-            return null;
+            return Refused("Failed Deserialize AssetDataTable:" + path + " (" + e.GetType().Name + ": " + e.Message + ")", bytes);
         }
         if (root is not ClassRecord || root.TypeName.FullName != typeof(AssetDataPackageSerializeData).FullName)
-        {
-            Refuse("Failed Load AssetDataTable:" + path + " (its root is " + root.TypeName.FullName + ")", bytes);
-            return null;
-        }
+            return Refused("Failed Load AssetDataTable:" + path + " (its root is " + root.TypeName.FullName + ")", bytes);
         AssetDataPackageSerializeData data;
         try { data = NrbfRecordReader.Read<AssetDataPackageSerializeData>(new MemoryStream(bytes)); }
         catch (Exception e) when (IsDecodeFailure(e))
         {
-            Refuse("Failed Load AssetDataTable:" + path + " (" + e.Message + ")", bytes);
-            return null;
+            return Refused("Failed Load AssetDataTable:" + path + " (" + e.Message + ")", bytes);
         }
         var problem = AssetTableCheck.Problem(data);
         if (problem != null)
-        {
-            Refuse("Failed Load AssetDataTable:" + path + " (" + problem + ")", bytes);
-            return null;
-        }
-        return data;
+            return Refused("Failed Load AssetDataTable:" + path + " (" + problem + ")", bytes);
+        return new TableRead(path, data, null, null);
+    }
+
+    /// <summary>Reports a refused table once: the new-install check reads the updated tables a second time.</summary>
+    private static void Refuse(TableRead table)
+    {
+        var content = table.Content;
+        var key = table.Path + "#" + (content == null ? 0 : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(content)));
+        lock (s_Refused)
+            if (!s_Refused.Add(key)) return;
+        Log.e(table.Refusal!);
     }
 
     private static readonly HashSet<string> s_Refused = new(StringComparer.Ordinal);
