@@ -43,7 +43,7 @@ internal static class GameLaunch
     }
 
     /// <summary>Starts, on workers, what the start-up steps can take ready or find warmed up (see StartupAhead).</summary>
-    public static void StartAhead() => Kestrix.StartupAhead.Start();
+    public static void StartAhead(Pinwork.Engine.Resources.ResourceStore resources) => Kestrix.StartupAhead.Start(resources);
 
     public static void Start(EngineHost host, ProgramOptions options)
     {

@@ -1,7 +1,10 @@
+using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Engine.Resources;
 
 namespace Pinwork.Game.Level.Tables;
 
@@ -9,6 +12,8 @@ namespace Pinwork.Game.Level.Tables;
 /// The data tables under "ExcelJson": each a JSON list of rows, read once and cached by row type.
 /// Rows are keyed by their ID field written as text; of two rows with one id the first stays.
 /// A table that is missing or does not read is said once, with its file, and is empty from then on.
+/// A table can be read and parsed ahead on a worker (<see cref="ReadAhead{T}"/>); its first look-up then takes
+/// those rows, and says what was wrong with the file itself.
 /// </summary>
 public static class FormDataManager
 {
@@ -18,6 +23,41 @@ public static class FormDataManager
 
     /// <summary>The cache, by the row type's short name.</summary>
     private static readonly Dictionary<string, Table> Dic = new();
+
+    /// <summary>Tables being read ahead, by the row type's short name, with the resources they are read from.</summary>
+    private static readonly ConcurrentDictionary<string, (ResourceStore Resources, Task<(IList? Rows, string Problem)> Reading)> Ahead = new();
+
+    /// <summary>Starts reading and parsing the table of <typeparamref name="T"/> from <paramref name="resources"/> on a worker.</summary>
+    public static Task ReadAhead<T>(ResourceStore resources) where T : class
+    {
+        var path = TablePath(typeof(T));
+        var reading = Task.Run(() =>
+        {
+            var rows = Read<T>(path, resources, out var problem);
+            return ((IList?)rows, problem);
+        });
+        Ahead[typeof(T).Name] = (resources, reading);
+        return reading;
+    }
+
+    /// <summary>The rows read ahead for this host's resources; false when there are none (or the reading failed).</summary>
+    private static bool TakeAhead<T>(string name, out List<T?>? rows, out string problem) where T : class
+    {
+        rows = null;
+        problem = "";
+        if (!Ahead.TryRemove(name, out var ahead) || !ReferenceEquals(ahead.Resources, EngineHost.Current.Resources)) return false;
+        try
+        {
+            (var read, problem) = ahead.Reading.GetAwaiter().GetResult();
+            rows = (List<T?>?)read;
+            return true;
+        }
+        catch (Exception)
+        {
+            // Reading it again now gives the failure its own answer.
+            return false;
+        }
+    }
 
     public static Dictionary<string, T> GetFormData<T>() where T : class
     {
@@ -38,9 +78,17 @@ public static class FormDataManager
         return null;
     }
 
-    public static void Clear_One<T>() => Dic.Remove(typeof(T).Name);
+    public static void Clear_One<T>()
+    {
+        Dic.Remove(typeof(T).Name);
+        Ahead.TryRemove(typeof(T).Name, out _);
+    }
 
-    public static void Clear_All() => Dic.Clear();
+    public static void Clear_All()
+    {
+        Dic.Clear();
+        Ahead.Clear();
+    }
 
     /// <summary>Resource path of a row type's table: "ExcelJson/" + the full type name without "FormData.".</summary>
     public static string TablePath(Type rowType) => TableFolder + "/" + (rowType.FullName ?? rowType.Name).Replace("FormData.", "");
@@ -50,7 +98,8 @@ public static class FormDataManager
         var name = typeof(T).Name;
         if (Dic.TryGetValue(name, out var cached)) return cached;
         var path = TablePath(typeof(T));
-        var rows = Read<T>(path, out var problem);
+        if (!TakeAhead<T>(name, out var rows, out var problem))
+            rows = Read<T>(path, EngineHost.Current.Resources, out problem);
         if (rows == null)
         {
             Log.e("data table " + path + " " + problem + "; it is empty");
@@ -73,12 +122,12 @@ public static class FormDataManager
     }
 
     /// <summary>The rows of a table file, or null with what is wrong with it.</summary>
-    private static List<T?>? Read<T>(string path, out string problem) where T : class
+    private static List<T?>? Read<T>(string path, ResourceStore resources, out string problem) where T : class
     {
         string? text;
         try
         {
-            text = EngineHost.Current.Resources.LoadText(path);
+            text = resources.LoadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
