@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
@@ -24,32 +23,41 @@ public static class FormDataManager
     /// <summary>The cache, by the row type's short name.</summary>
     private static readonly Dictionary<string, Table> Dic = new();
 
-    /// <summary>Tables being read ahead, by the row type's short name, with the resources they are read from.</summary>
-    private static readonly ConcurrentDictionary<string, (ResourceStore Resources, Task<(IList? Rows, string Problem)> Reading)> Ahead = new();
+    /// <summary>A table read ahead: null when it did not read, with what is wrong with it.</summary>
+    private sealed record TableRead(Table? Table, string Problem);
 
-    /// <summary>Starts reading and parsing the table of <typeparamref name="T"/> from <paramref name="resources"/> on a worker.</summary>
+    /// <summary>A reading ahead, with the resources it reads from.</summary>
+    private sealed record AheadRead(ResourceStore Resources, Task<TableRead> Reading);
+
+    /// <summary>
+    /// Tables being read ahead, by the row type's short name. (Classes, not tuples: the generic code of the
+    /// collections over classes is compiled with the program, over tuples it is compiled when first run.)
+    /// </summary>
+    private static readonly ConcurrentDictionary<string, AheadRead> Ahead = new();
+
+    /// <summary>Starts reading, parsing and keying the table of <typeparamref name="T"/> from <paramref name="resources"/> on a worker.</summary>
     public static Task ReadAhead<T>(ResourceStore resources) where T : class
     {
         var path = TablePath(typeof(T));
         var reading = Task.Run(() =>
         {
-            var rows = Read<T>(path, resources, out var problem);
-            return ((IList?)rows, problem);
+            var table = Make(Read<T>(path, resources, out var problem));
+            return new TableRead(table, problem);
         });
-        Ahead[typeof(T).Name] = (resources, reading);
+        Ahead[typeof(T).Name] = new AheadRead(resources, reading);
         return reading;
     }
 
-    /// <summary>The rows read ahead for this host's resources; false when there are none (or the reading failed).</summary>
-    private static bool TakeAhead<T>(string name, out List<T?>? rows, out string problem) where T : class
+    /// <summary>The table read ahead for this host's resources; false when there is none (or the reading failed).</summary>
+    private static bool TakeAhead(string name, out Table? table, out string problem)
     {
-        rows = null;
+        table = null;
         problem = "";
         if (!Ahead.TryRemove(name, out var ahead) || !ReferenceEquals(ahead.Resources, EngineHost.Current.Resources)) return false;
         try
         {
-            (var read, problem) = ahead.Reading.GetAwaiter().GetResult();
-            rows = (List<T?>?)read;
+            var read = ahead.Reading.GetAwaiter().GetResult();
+            (table, problem) = (read.Table, read.Problem);
             return true;
         }
         catch (Exception)
@@ -62,7 +70,10 @@ public static class FormDataManager
     public static Dictionary<string, T> GetFormData<T>() where T : class
     {
         var table = Load<T>();
-        return table.ById.ToDictionary(p => p.Key, p => (T)p.Value);
+        // A loop, not ToDictionary: that one's code over the key-value pairs is compiled when first run.
+        var byId = new Dictionary<string, T>(table.ById.Count);
+        foreach (var (id, row) in table.ById) byId[id] = (T)row;
+        return byId;
     }
 
     public static List<T> GetFormDataList<T>() where T : class =>
@@ -98,15 +109,21 @@ public static class FormDataManager
         var name = typeof(T).Name;
         if (Dic.TryGetValue(name, out var cached)) return cached;
         var path = TablePath(typeof(T));
-        if (!TakeAhead<T>(name, out var rows, out var problem))
-            rows = Read<T>(path, EngineHost.Current.Resources, out problem);
-        if (rows == null)
+        if (!TakeAhead(name, out var table, out var problem))
+            table = Make(Read<T>(path, EngineHost.Current.Resources, out problem));
+        if (table == null)
         {
             Log.e("data table " + path + " " + problem + "; it is empty");
-            var empty = new Table(new List<object>(), new Dictionary<string, object>(), Failed: true);
-            Dic[name] = empty;
-            return empty;
+            table = new Table(new List<object>(), new Dictionary<string, object>(), Failed: true);
         }
+        Dic[name] = table;
+        return table;
+    }
+
+    /// <summary>The rows keyed by their id, or null for a table that did not read.</summary>
+    private static Table? Make<T>(List<T?>? rows) where T : class
+    {
+        if (rows == null) return null;
         var idField = typeof(T).GetField("ID", BindingFlags.Public | BindingFlags.Instance);
         var idProperty = idField == null ? typeof(T).GetProperty("ID", BindingFlags.Public | BindingFlags.Instance) : null;
         var table = new Table(new List<object>(), new Dictionary<string, object>());
@@ -117,7 +134,6 @@ public static class FormDataManager
             if (!table.ById.TryAdd(id, row)) continue;
             table.Rows.Add(row);
         }
-        Dic[name] = table;
         return table;
     }
 

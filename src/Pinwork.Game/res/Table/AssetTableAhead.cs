@@ -9,7 +9,10 @@ namespace Kestrix;
 public static class AssetTableAhead
 {
     private static readonly object Gate = new();
-    private static (string Root, Task<List<AssetDataTable.TableRead>> Reading)? s_Ahead;
+    private static Reading? s_Ahead;
+
+    /// <summary>A reading under way: the folder and its work.</summary>
+    private sealed record Reading(string Root, Task<List<AssetDataTable.TableRead>> Work);
 
     /// <summary>Starts reading the tables below <paramref name="root"/> on a worker (the shipped folder when null).</summary>
     public static Task Start(string? root = null)
@@ -21,7 +24,7 @@ public static class AssetTableAhead
             foreach (var file in AssetDataTable.FindTableFiles(root)) tables.Add(AssetDataTable.DecodeTableFile(file));
             return tables;
         });
-        lock (Gate) s_Ahead = (root, reading);
+        lock (Gate) s_Ahead = new Reading(root, reading);
         return reading;
     }
 
@@ -37,7 +40,7 @@ public static class AssetTableAhead
             if (s_Ahead is not { } ahead) return null;
             s_Ahead = null;
             if (ahead.Root != root) return null;
-            reading = ahead.Reading;
+            reading = ahead.Work;
         }
         try { return reading.GetAwaiter().GetResult(); }
         catch (Exception)
