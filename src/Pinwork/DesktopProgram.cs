@@ -64,6 +64,7 @@ internal static class DesktopProgram
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, icon: ahead.Icon, probeAhead: ahead.DisplayProbe, whileOpening: () =>
         {
+            GameLaunch.StartAhead(resources);
             engine = Task.Run(() =>
             {
                 var host = CreateEngine(options, log, resources, ahead.Font);
