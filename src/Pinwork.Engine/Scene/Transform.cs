@@ -83,15 +83,28 @@ public class Transform : Component
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
         Matrix4x4.CreateTranslation(LocalPosition);
 
+    /// <summary>
+    /// The world matrix, kept until this transform or one above it changes: asked for by every sprite, collider
+    /// and hinge, often several times a frame, while most of the chain stays put. It is the same product, taken
+    /// in the same order, as when it is worked out afresh.
+    /// </summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
+            if (_worldKeptAt >= 0 && HierarchyChangeStamp <= _worldKeptAt) return _world;
+            long clock = ChangeClock;
             var m = LocalMatrix;
             for (var p = ParentTransform; p != null; p = p.ParentTransform) m *= p.LocalMatrix;
+            _world = m;
+            _worldKeptAt = clock;
             return m;
         }
     }
+
+    private Matrix4x4 _world;
+    /// <summary>The change clock when <see cref="_world"/> was worked out; -1 before the first time.</summary>
+    private long _worldKeptAt = -1;
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 

@@ -211,12 +211,21 @@ public sealed class PhysicsBody
     internal void UpdateMass()
     {
         if (Native == null) return;
-        var fixtures = _shapes.SelectMany(s => s.Fixtures).ToList();
-        float area = fixtures.Sum(f => ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)f.Shape).MassData.Area);
-        foreach (var fixture in fixtures)
-            fixture.Shape.Density = area > 0 ? _mass / area : 0;
+        // The area is summed in double precision and rounded once, as it always has been.
+        double sum = 0;
+        int count = 0;
+        foreach (var shape in _shapes)
+            foreach (var fixture in shape.Fixtures)
+            {
+                sum += ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)fixture.Shape).MassData.Area;
+                count++;
+            }
+        float area = (float)sum;
+        foreach (var shape in _shapes)
+            foreach (var fixture in shape.Fixtures)
+                fixture.Shape.Density = area > 0 ? _mass / area : 0;
         Native.ResetMassData();
-        if (fixtures.Count == 0 && _type == RigidbodyType2D.Dynamic) Native.Mass = _mass;
+        if (count == 0 && _type == RigidbodyType2D.Dynamic) Native.Mass = _mass;
     }
 
     internal void ThrowIfDestroyed()

@@ -29,7 +29,7 @@ public sealed class PhysicsShape
     public PhysicsBody Body { get; }
     public object? Owner { get; set; }
     public bool IsDestroyed { get; private set; }
-    internal IReadOnlyList<Fixture> Fixtures => _fixtures;
+    internal List<Fixture> Fixtures => _fixtures;
 
     /// <summary>The collider's outlines, in the body's frame.</summary>
     public IReadOnlyList<Outline> Outlines => _outlines;
@@ -90,7 +90,8 @@ public sealed class PhysicsShape
         if (native == null || IsDestroyed) return;
         foreach (var piece in _pieces)
         {
-            var vertices = new Vertices(piece.Select(PhysicsUnits.ToMetres));
+            var vertices = new Vertices(piece.Length);
+            foreach (var point in piece) vertices.Add(PhysicsUnits.ToMetres(point));
             var fixture = native.CreateFixture(new AetherPolygon(vertices, 1f));
             fixture.Tag = this;
             _fixtures.Add(fixture);
