@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pinwork.Engine.Scene;
 
 /// <summary>
@@ -62,6 +64,8 @@ public sealed class SceneGraph
 
     // ---- life cycle ----
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
@@ -70,6 +74,7 @@ public sealed class SceneGraph
         if (c.Enabled && !c.IsDestroyed) Enable(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnActiveChanged(SceneObject obj)
     {
         bool active = obj.ActiveInHierarchy;
@@ -104,6 +109,7 @@ public sealed class SceneGraph
         return all;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSubtree(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
@@ -130,6 +136,7 @@ public sealed class SceneGraph
         Invoke(c, "OnDisable", static x => x.OnDisable());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Invoke(Component c, string what, Action<Component> call)
     {
         try { call(c); }
@@ -140,6 +147,7 @@ public sealed class SceneGraph
     /// A per-frame call (Start, Update, LateUpdate, FixedUpdate): a component that throws there would throw
     /// again at every frame, so it is switched off, and the frame goes on with the others.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void InvokeEachFrame(Component c, string what, Action<Component> call)
     {
         try { call(c); }
@@ -160,6 +168,7 @@ public sealed class SceneGraph
     }
 
     /// <summary>Runs Start on every component that is due, then the given per-frame call, in the order added.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunStartsAndUpdates(bool late)
     {
         int count = _components.Count;
@@ -184,6 +193,7 @@ public sealed class SceneGraph
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunFixedUpdates()
     {
         int count = _components.Count;
@@ -213,6 +223,7 @@ public sealed class SceneGraph
     private readonly List<Component> _tearingDown = new();
 
     /// <summary>Takes down what was destroyed this frame: OnDisable, OnDestroy, then out of the graph.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ProcessDestroyQueue()
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
@@ -246,6 +257,7 @@ public sealed class SceneGraph
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TearDown(Component c, bool removeFromOwner)
     {
         if (c.IsDestroyed) return;

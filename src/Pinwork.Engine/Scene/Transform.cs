@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pinwork.Engine.Scene;
 
@@ -31,6 +32,7 @@ public class Transform : Component
     /// <summary>The latest change of this transform or any above it: the world placement is unchanged while it stays put.</summary>
     internal long HierarchyChangeStamp
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             long stamp = ChangeStamp;
@@ -90,6 +92,8 @@ public class Transform : Component
     /// </summary>
     public Matrix4x4 LocalToWorld
     {
+        // Compiled optimised at first use, not precompiled: see README, level starts.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (_worldKeptAt >= 0 && HierarchyChangeStamp <= _worldKeptAt) return _world;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Physics.Components;
 using Pinwork.Engine.Physics.Outlines;
 using nkast.Aether.Physics2D.Dynamics;
@@ -174,6 +175,7 @@ public sealed class PhysicsBody
     /// <summary>Destroys the body, its shapes and every hinge on it (at the end of the step when stepping).</summary>
     public void Destroy() => World.DestroyBody(this);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Realise()
     {
         var native = World.Native.CreateBody(PhysicsUnits.ToMetres(_position), _rotation, ToNative(_type));
@@ -207,7 +209,9 @@ public sealed class PhysicsBody
     internal void RaiseSyncing() => Syncing?.Invoke(this);
     internal void RaiseAfterStep() => AfterStep?.Invoke(this);
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>Spreads <see cref="Mass"/> over the fixtures by area, so the native mass matches it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void UpdateMass()
     {
         if (Native == null) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Physics.Components;
 using Pinwork.Engine.Physics.Outlines;
 using nkast.Aether.Physics2D.Common;
@@ -82,7 +83,9 @@ public sealed class PhysicsShape
         Body.DetachShape(this);
     }
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>Makes the native fixtures anew from the pieces (when the body joins the world or the geometry changes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Rebuild()
     {
         RemoveFixtures();
