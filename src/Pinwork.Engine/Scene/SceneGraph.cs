@@ -214,13 +214,22 @@ public sealed class SceneGraph
 
     internal void QueueDestroy(SceneObject obj)
     {
-        foreach (var o in Subtree(obj)) o.PendingDestroy = true;
+        MarkPendingDestroy(obj);
         _destroyObjects.Add(obj);
+    }
+
+    private static void MarkPendingDestroy(SceneObject obj)
+    {
+        obj.PendingDestroy = true;
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkPendingDestroy(children[i]);
     }
 
     internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
 
     private readonly List<Component> _tearingDown = new();
+    // The subtree being taken down, one list for every teardown: a board's teardown took ten subtrees a start.
+    private readonly List<SceneObject> _dying = new();
 
     /// <summary>Takes down what was destroyed this frame: OnDisable, OnDestroy, then out of the graph.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -237,16 +246,18 @@ public sealed class SceneGraph
             foreach (var root in objects)
             {
                 if (root.IsDestroyed) continue;
-                var all = Subtree(root);
-                foreach (var o in all)
+                _dying.Clear();
+                AddSubtree(root, _dying);
+                for (int k = 0; k < _dying.Count; k++)
                 {
                     // A copy, as a torn-down component may add or remove others; one buffer serves every object.
                     _tearingDown.Clear();
-                    _tearingDown.AddRange(o.Components);
+                    _tearingDown.AddRange(_dying[k].Components);
                     for (int i = 0; i < _tearingDown.Count; i++) TearDown(_tearingDown[i], removeFromOwner: false);
                     _tearingDown.Clear();
                 }
-                foreach (var o in all) o.IsDestroyed = true;
+                for (int k = 0; k < _dying.Count; k++) _dying[k].IsDestroyed = true;
+                _dying.Clear();
                 root.DetachInternal();
             }
         }
