@@ -58,6 +58,7 @@ internal static class DesktopProgram
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, whileOpening: () =>
         {
+            GameLaunch.StartAhead(resources);
             engine = Task.Run(() =>
             {
                 resources.DecodeAhead(GameLaunch.CoverPictureFolders);

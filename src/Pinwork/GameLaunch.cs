@@ -42,6 +42,9 @@ internal static class GameLaunch
             Pinwork.Game.Board.BoardPreparation.StartAhead(UserDataHandle.MaxLevel);
     }
 
+    /// <summary>Starts, on workers, what the start-up steps can take ready or find warmed up (see StartupAhead).</summary>
+    public static void StartAhead(Pinwork.Engine.Resources.ResourceStore resources) => Kestrix.StartupAhead.Start(resources);
+
     public static void Start(EngineHost host, ProgramOptions options)
     {
         if (options.LevelEditor)

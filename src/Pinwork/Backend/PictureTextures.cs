@@ -41,6 +41,8 @@ internal sealed class PictureTextures : IDisposable
     private static readonly ConcurrentQueue<(Picture Picture, Prepared Prepared)> PreparedAhead = new();
     private readonly Queue<Picture> _toUpload = new();
     private readonly bool _blendMipmapLevels;
+    /// <summary>What an upload ahead has taken per byte of pixels (mipmap levels included), as measured so far; 0 before the first.</summary>
+    private double _msPerByte;
 
     /// <param name="blendMipmapLevels">
     /// Blend the two nearest mipmap levels (trilinear), as the canvas texture of a screenshot is drawn; else
@@ -77,13 +79,32 @@ internal sealed class PictureTextures : IDisposable
     /// <summary>
     /// Uploads pictures prepared ahead, for at most <paramref name="milliseconds"/>: called in frames that leave
     /// time before the display's next refresh, so that the frame that first draws them has them on the card.
+    /// A picture that would take longer than what is left (by the time uploads have taken per byte so far) goes
+    /// to the back of the queue for a frame with more room, and the smaller ones behind it go first: one large
+    /// picture started near the end made its frame late. One the frames never find room for is uploaded by the
+    /// frame that first draws it, as any picture not uploaded ahead is.
     /// </summary>
     public void UploadAhead(double milliseconds)
     {
         TakePreparedAhead();
         long start = Stopwatch.GetTimestamp();
-        while (_toUpload.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds)
-            Get(_toUpload.Dequeue(), out _);
+        for (int looked = _toUpload.Count; looked > 0 && _toUpload.Count > 0; looked--)
+        {
+            double left = milliseconds - Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (left <= 0) break;
+            var picture = _toUpload.Dequeue();
+            if (picture.BackendHandle is not Prepared prepared) continue;
+            if (_msPerByte * prepared.Pixels.Length > left)
+            {
+                _toUpload.Enqueue(picture);
+                continue;
+            }
+            long before = Stopwatch.GetTimestamp();
+            Get(picture, out _);
+            double ms = Stopwatch.GetElapsedTime(before).TotalMilliseconds / Math.Max(prepared.Pixels.Length, 1);
+            // A running mean that follows the machine's pace without one slow upload setting it.
+            _msPerByte = _msPerByte == 0 ? ms : _msPerByte * 0.75 + ms * 0.25;
+        }
     }
 
     private void TakePreparedAhead()

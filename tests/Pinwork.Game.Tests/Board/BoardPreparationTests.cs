@@ -1,4 +1,6 @@
 using Pinwork.Engine.Resources;
+using Pinwork.Game.Board;
+using Pinwork.Game.Level.Loading;
 using Pinwork.Game.State;
 using Pinwork.Game.Tests.Support;
 using Pinwork.Game.View;
@@ -25,5 +27,27 @@ public class BoardPreparationTests
         Assert.All(made, m => Assert.Same(made[0].Picture, m.Picture));
         Assert.All(made, m => Assert.Same(made[0].Looks, m.Looks));
         Assert.All(made, m => Assert.Same(made[0].Painted, m.Painted));
+    }
+
+    [Fact]
+    public void The_records_read_ahead_go_to_a_start_of_the_same_level_from_the_same_source_only()
+    {
+        using var packaged = new PackagedHost();
+        var source = LevelSource.Current;
+        BoardPreparation.StartAhead(7);
+
+        var ahead = BoardPreparation.RecordsReadAhead(7, source);
+        var read = LevelFiles.Read(7, source);
+        Assert.NotNull(ahead);
+        Assert.Equal(read.FileNumber, ahead!.FileNumber);
+        Assert.Equal(read.Board!.LevelID, ahead.Board!.LevelID);
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(read.Boxes, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }),
+            System.Text.Json.JsonSerializer.Serialize(ahead.Boxes, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
+        Assert.Null(BoardPreparation.RecordsReadAhead(8, source));
+        Assert.Null(BoardPreparation.RecordsReadAhead(7, source with { PlainFiles = !source.PlainFiles }));
+
+        // A host of its own finds none of another host's.
+        using var other = new PackagedHost();
+        Assert.Null(BoardPreparation.RecordsReadAhead(7, LevelSource.Current));
     }
 }

@@ -119,6 +119,44 @@ public class AssetDataTableTests
     }
 
     [Fact]
+    public void TablesReadAheadAreTakenByTheReloadWhichReportsTheRefusedOneItself()
+    {
+        using var res = new ResFixture();
+        ResFixture.WriteTable(TableFolder(res.Packaged, "ui"), ResFixture.Package("ui", 1, ("ui/a", Array.Empty<string>(), new[] { "A" })));
+        var garbage = Path.Combine(TableFolder(res.Packaged, "broken"), ProjectPathConfig.assetsBundleConfigFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(garbage)!);
+        File.WriteAllText(garbage, "not a table");
+
+        using var log = new LogCapture();
+        AssetTableAhead.Start(ResPaths.packagedRoot).Wait();
+        // What the reload takes is what was read ahead: the good table is gone by the time it runs.
+        Directory.Delete(TableFolder(res.Packaged, "ui"), recursive: true);
+        Assert.Empty(log.Lines);
+        AssetDataTable.S.ReloadABTable();
+        Assert.NotNull(AssetDataTable.S.GetAssetData("A"));
+        Assert.Single(log.Of(EngineLogKind.Error), l => l.StartsWith("Failed Deserialize AssetDataTable:" + garbage + " ("));
+
+        // Taken once: the next reload reads the folder as it now stands.
+        AssetDataTable.S.ReloadABTable();
+        Assert.Null(AssetDataTable.S.GetAssetData("A"));
+    }
+
+    [Fact]
+    public void TablesReadAheadForAnotherFolderAreNotTaken()
+    {
+        using var res = new ResFixture();
+        var other = Path.Combine(res.Packaged, "other") + "/";
+        var shipped = Path.Combine(res.Packaged, "shipped") + "/";
+        ResFixture.WriteTable(TableFolder(other, "ui"), ResFixture.Package("ui", 1, ("ui/a", Array.Empty<string>(), new[] { "Other" })));
+        ResFixture.WriteTable(TableFolder(shipped, "ui"), ResFixture.Package("ui", 1, ("ui/a", Array.Empty<string>(), new[] { "Main" })));
+        AssetTableAhead.Start(other).Wait();
+        ResPaths.packagedRootOverride = shipped;
+        AssetDataTable.S.ReloadABTable();
+        Assert.NotNull(AssetDataTable.S.GetAssetData("Main"));
+        Assert.Null(AssetDataTable.S.GetAssetData("Other"));
+    }
+
+    [Fact]
     public void ATableInsideAnArchiveIsReadThroughItsEntryPath()
     {
         using var res = new ResFixture();

@@ -44,6 +44,38 @@ public sealed class DataTableInputTests : IDisposable
         Assert.StartsWith(line, Assert.Single(log.Lines).Message);
     }
 
+    [Theory]
+    [InlineData(null, "data table ExcelJson/HardLevelData not found; it is empty")]
+    [InlineData("[{\"ID\": 12, \"HardState\": 1}]", "data table ExcelJson/HardLevelData is not a list of HardLevelData rows (")]
+    public void A_table_read_ahead_is_said_by_its_first_look_up_not_by_the_reading(string? content, string line)
+    {
+        if (content != null) File.WriteAllText(TableFile, content);
+        using var log = new LogCapture();
+        FormDataManager.ReadAhead<HardLevelData>(Pinwork.Engine.EngineHost.Current.Resources).Wait();
+        Assert.Empty(log.Lines);
+
+        Assert.Null(FormDataManager.GetFormDataByID<HardLevelData>("12"));
+        Assert.Null(FormDataManager.GetFormDataByID<HardLevelData>("12"));
+        Assert.StartsWith(line, Assert.Single(log.Lines).Message);
+    }
+
+    [Fact]
+    public void The_first_look_up_takes_the_rows_read_ahead()
+    {
+        File.WriteAllText(TableFile, "[{\"ID\": \"12\", \"HardState\": 1}]");
+        FormDataManager.ReadAhead<HardLevelData>(Pinwork.Engine.EngineHost.Current.Resources).Wait();
+        File.WriteAllText(TableFile, "[{\"ID\": \"12\", \"HardState\": 2}]");
+        Assert.Equal(1, FormDataManager.GetFormDataByID<HardLevelData>("12")!.HardState);
+
+        // Read ahead for other resources than the current host's, the rows are not taken.
+        FormDataManager.Clear_All();
+        using var other = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(other.Path, "ExcelJson"));
+        File.WriteAllText(Path.Combine(other.Path, "ExcelJson", "HardLevelData.json"), "[{\"ID\": \"12\", \"HardState\": 3}]");
+        FormDataManager.ReadAhead<HardLevelData>(new Pinwork.Engine.Resources.ResourceStore(other.Path)).Wait();
+        Assert.Equal(2, FormDataManager.GetFormDataByID<HardLevelData>("12")!.HardState);
+    }
+
     [Fact]
     public void Mutants_of_the_shipped_tables_give_rows_or_one_line_and_never_throw()
     {

@@ -19,10 +19,12 @@ public sealed class LogicMsgHandler
 /// </summary>
 public static class CCEDMsgDispatcher
 {
-    private static Dictionary<ECustomMessageType, List<LogicMsgHandler>>? s_MsgHandlerList;
+    // Keyed by the type's number: the dictionary's code over an int key ships compiled, over the enum it is
+    // compiled when the first board registers its handlers.
+    private static Dictionary<int, List<LogicMsgHandler>>? s_MsgHandlerList;
 
-    private static Dictionary<ECustomMessageType, List<LogicMsgHandler>> m_MsgHandlerList =>
-        s_MsgHandlerList ??= new Dictionary<ECustomMessageType, List<LogicMsgHandler>>();
+    private static Dictionary<int, List<LogicMsgHandler>> m_MsgHandlerList =>
+        s_MsgHandlerList ??= new Dictionary<int, List<LogicMsgHandler>>();
 
     public static void AddMessageHandler(this IMsgReceiver receiver, ECustomMessageType type, DelegateCustomMessage? callback)
     {
@@ -37,10 +39,10 @@ public static class CCEDMsgDispatcher
             return;
         }
 
-        if (!m_MsgHandlerList.TryGetValue(type, out var list))
+        if (!m_MsgHandlerList.TryGetValue((int)type, out var list))
         {
             list = new List<LogicMsgHandler>();
-            m_MsgHandlerList.Add(type, list);
+            m_MsgHandlerList.Add((int)type, list);
         }
 
         foreach (var handler in list)
@@ -57,7 +59,7 @@ public static class CCEDMsgDispatcher
             ReportNullType(type);
             return;
         }
-        if (m_MsgHandlerList.TryGetValue(type, out var list))
+        if (m_MsgHandlerList.TryGetValue((int)type, out var list))
             RemoveReceiver(list, receiver);
     }
 
@@ -74,7 +76,7 @@ public static class CCEDMsgDispatcher
             ReportNullType(type);
             return;
         }
-        if (!m_MsgHandlerList.TryGetValue(type, out var list)) return;
+        if (!m_MsgHandlerList.TryGetValue((int)type, out var list)) return;
 
         // The count is taken once: callbacks registered during this dispatch wait for the next one.
         for (var i = list.Count - 1; i >= 0; i--)

@@ -23,15 +23,23 @@ public static class BoardPreparation
     private static readonly object Gate = new();
     private static Ahead? _ahead;
 
-    /// <summary>A preparation ahead: its work, the host and level it was started for, and the switch that ends it early.</summary>
-    private sealed record Ahead(Task Work, EngineHost Host, int Level, CancellationTokenSource Stop);
+    /// <summary>
+    /// A preparation ahead: its work, the host, level and level source it was started for, the switch that ends
+    /// it early, and the records it read (set on its worker before it makes the pictures).
+    /// </summary>
+    private sealed record Ahead(Task Work, EngineHost Host, int Level, LevelSource Source, CancellationTokenSource Stop)
+    {
+        public LevelRecords? Records;
+    }
 
     /// <summary>Makes the pictures of a level's records now, side by side, once any preparation ahead has ended.</summary>
     public static void Run(LevelData board, BxoData? boxes)
     {
         var host = EngineHost.Current;
         // One started for another host is of no use to this one: it is ended, not waited out.
-        EndAhead(finish: ahead => ReferenceEquals(ahead.Host, host));
+        var ended = EndAhead(finish: ahead => ReferenceEquals(ahead.Host, host));
+        // One that made these very records' pictures to its end has left nothing to make.
+        if (ended is { Records: { } made } && ReferenceEquals(made.Board, board) && ReferenceEquals(made.Boxes, boxes)) return;
         Prepare(host.Resources, Plates(board), OtherPictures(board, boxes), ahead: false, CancellationToken.None);
     }
 
@@ -56,17 +64,35 @@ public static class BoardPreparation
             var stop = new CancellationTokenSource();
             // One for another host is stopped; this host's last one is finished first.
             if (before != null && !ReferenceEquals(before.Host, host)) before.Stop.Cancel();
-            var work = Task.Run(() =>
+            Ahead? started = null;
+            var work = new Task(() =>
             {
                 // One preparation at a time; whatever became of the last one, this one goes ahead.
                 try { before?.Work.Wait(); } catch (AggregateException) { }
                 if (stop.IsCancellationRequested) return;
                 var records = LevelFiles.Read(level, source);
+                started!.Records = records;
                 if (records.Ok && records.Board != null)
                     Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes), ahead: true, stop.Token);
             });
-            _ahead = new Ahead(work, host, level, stop);
+            _ahead = started = new Ahead(work, host, level, source, stop);
+            work.Start();
         }
+    }
+
+    /// <summary>
+    /// The records of <paramref name="level"/> that the preparation ahead for this host read from the same
+    /// source, once it has ended; null when there is none or they did not read, and the start reads them itself.
+    /// Play never changes records, and the files they come from are the packaged ones, so they are the records
+    /// a read now would give.
+    /// </summary>
+    public static LevelRecords? RecordsReadAhead(int level, LevelSource source)
+    {
+        Ahead? ahead;
+        lock (Gate) ahead = _ahead;
+        if (ahead == null || !ReferenceEquals(ahead.Host, EngineHost.Current) || ahead.Level != level || ahead.Source != source) return null;
+        try { ahead.Work.Wait(); } catch (AggregateException) { return null; }
+        return ahead.Records is { Ok: true } records ? records : null;
     }
 
     /// <summary>
@@ -75,16 +101,26 @@ public static class BoardPreparation
     /// </summary>
     public static void StopAhead() => EndAhead(finish: _ => false);
 
-    /// <summary>Takes the preparation ahead and waits for it: finished when <paramref name="finish"/> says so, else stopped first.</summary>
-    private static void EndAhead(Func<Ahead, bool> finish)
+    /// <summary>
+    /// Takes the preparation ahead and waits for it: finished when <paramref name="finish"/> says so, else stopped
+    /// first. Gives it back when it ran to its end, having made every picture of its records.
+    /// </summary>
+    private static Ahead? EndAhead(Func<Ahead, bool> finish)
     {
         Ahead? ahead;
         lock (Gate) (ahead, _ahead) = (_ahead, null);
-        if (ahead == null) return;
+        if (ahead == null) return null;
         if (!finish(ahead)) ahead.Stop.Cancel();
         // A failure there is met again, and reported, by the start's own path.
-        try { ahead.Work.Wait(); } catch (AggregateException) { }
+        bool whole;
+        try
+        {
+            ahead.Work.Wait();
+            whole = !ahead.Stop.IsCancellationRequested;
+        }
+        catch (AggregateException) { whole = false; }
         ahead.Stop.Dispose();
+        return whole ? ahead : null;
     }
 
     /// <summary>Each plate picture of the board once, with the tints of the layers (by place, from 1) it lies on.</summary>
@@ -105,10 +141,15 @@ public static class BoardPreparation
         return byId.Select(p => (p.Key, p.Value)).ToList();
     }
 
-    /// <summary>The screw pictures (head and base) of every screw colour on the board and the pictures of every toolbox.</summary>
-    private static List<string> OtherPictures(LevelData board, BxoData? boxes)
+    /// <summary>
+    /// The screw pictures (head and base) of every screw colour on the board and the pictures of every toolbox,
+    /// each with whether a preparation ahead hands it on to be made ready for the screen: the toolbox pictures,
+    /// whose folder holds every size and is not decoded ahead as a whole (the screws' folder is).
+    /// </summary>
+    private static List<(string Path, bool ReadyAhead)> OtherPictures(LevelData board, BxoData? boxes)
     {
         var paths = new HashSet<string>(StringComparer.Ordinal);
+        var toolboxes = new HashSet<string>(StringComparer.Ordinal);
         foreach (var layer in board.m_LayerDatas ?? [])
         {
             foreach (var plate in layer?.m_PuzzleData ?? [])
@@ -118,10 +159,13 @@ public static class BoardPreparation
         foreach (var box in boxes?.BoxItemDatas ?? [])
         {
             if (box == null) continue;
-            paths.Add(DataManager.BoxImagePath(box.ColorIndex, box.Number));
-            paths.Add(DataManager.BoxTopImagePath(box.ColorIndex, box.Number));
+            toolboxes.Add(DataManager.BoxImagePath(box.ColorIndex, box.Number));
+            toolboxes.Add(DataManager.BoxTopImagePath(box.ColorIndex, box.Number));
         }
-        return paths.ToList();
+        var all = new List<(string, bool)>(paths.Count + toolboxes.Count);
+        foreach (var path in paths) all.Add((path, false));
+        foreach (var path in toolboxes) all.Add((path, true));
+        return all;
 
         void AddScrew(NailData? nail)
         {
@@ -131,12 +175,17 @@ public static class BoardPreparation
         }
     }
 
-    private static void Prepare(ResourceStore resources, List<(string Id, HashSet<Rgba> Tints)> plates, List<string> others, bool ahead,
-        CancellationToken stop)
+    private static void Prepare(ResourceStore resources, List<(string Id, HashSet<Rgba> Tints)> plates, List<(string Path, bool ReadyAhead)> others,
+        bool ahead, CancellationToken stop)
     {
         var work = new List<Action>(plates.Count + others.Count);
         foreach (var plate in plates) work.Add(() => PreparePlate(resources, plate.Id, plate.Tints, ahead));
-        foreach (var path in others) work.Add(() => resources.LoadPicture(path));
+        foreach (var (path, readyAhead) in others)
+            work.Add(() =>
+            {
+                var picture = resources.LoadPicture(path);
+                if (ahead && readyAhead && picture != null) resources.MadeAhead(picture);
+            });
         // One core is left to the frames that go on meanwhile.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1), CancellationToken = stop };
         try

@@ -72,7 +72,8 @@ public sealed partial class GamePanel
     /// <summary>Both records of a level, read without touching the game state; the problem is null when they can be built.</summary>
     private static LevelRecords ReadChecked(int level, LevelSource source, out string? problem)
     {
-        var records = LevelFiles.Read(level, source);
+        // The first board's preparation, started while the window opened, has read them already.
+        var records = BoardPreparation.RecordsReadAhead(level, source) ?? LevelFiles.Read(level, source);
         if (!records.Ok)
         {
             problem = records.Error;

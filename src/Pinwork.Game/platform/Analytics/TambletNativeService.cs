@@ -53,7 +53,7 @@ public sealed class TambletNativeService
         m_Writer.Append("track_event", name, parameters);
     }
 
-    private static (string Name, List<ParamValue> Params) Parse(string eventJson)
+    internal static (string Name, List<ParamValue> Params) Parse(string eventJson)
     {
         using JsonDocument doc = JsonDocument.Parse(eventJson);
         JsonElement root = doc.RootElement;

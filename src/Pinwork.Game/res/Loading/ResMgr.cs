@@ -16,7 +16,10 @@ public sealed class ResMgr : TComponentSingleton<ResMgr>
 
     private readonly Dictionary<string, AbstractRes> m_ResDictionary = new(StringComparer.Ordinal);
     private readonly List<AbstractRes> m_ResList = new();
-    private readonly LinkedList<(IEnumeratorTask Task, Action? Callback)> m_IEnumeratorTaskStack = new();
+    // Entries are a class, not a tuple: the list's code over a class ships compiled, over a tuple it is compiled
+    // in the start-up frame that first queues a load.
+    private sealed record QueuedLoad(IEnumeratorTask Task, Action? Callback);
+    private readonly LinkedList<QueuedLoad> m_IEnumeratorTaskStack = new();
     private int m_CurrentCoroutineCount;
     private bool m_IsWorking = true;
     private bool m_IsResMapDirty;
@@ -53,7 +56,7 @@ public sealed class ResMgr : TComponentSingleton<ResMgr>
     public void PostIEnumeratorTask(IEnumeratorTask task, Action? callback = null)
     {
         if (task == null) return;
-        m_IEnumeratorTaskStack.AddLast((task, callback));
+        m_IEnumeratorTaskStack.AddLast(new QueuedLoad(task, callback));
         TryStartNextIEnumeratorTask();
     }
 

@@ -1,7 +1,4 @@
-using System.Formats.Nrbf;
 using System.IO.Compression;
-using System.Reflection;
-using System.Text;
 using Pinwork.Engine;
 using Pinwork.Engine.Storage;
 
@@ -13,7 +10,7 @@ namespace Kestrix;
 /// writable folder (a later build of a package replaces an earlier one); look-ups see the packages of the
 /// current language.
 /// </summary>
-public sealed class AssetDataTable : TSingleton<AssetDataTable>
+public sealed partial class AssetDataTable : TSingleton<AssetDataTable>
 {
     /// <summary>Separates an archive path from the entry inside it.</summary>
     public const string ARCHIVE_SEPARATOR = "/!/";
@@ -35,7 +32,13 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
     public void ReloadABTable()
     {
         Reset();
-        foreach (var file in FindTableFiles(ResPaths.packagedRoot)) LoadPackageFromFile(file);
+        // The shipped tables are usually read and decoded already (see AssetTableAhead); what they held is
+        // taken in the same order, and a refused one is reported here as when it is read now.
+        var shipped = AssetTableAhead.Take(ResPaths.packagedRoot);
+        if (shipped == null)
+            foreach (var file in FindTableFiles(ResPaths.packagedRoot)) LoadPackageFromFile(file);
+        else
+            foreach (var table in shipped) AddRead(table);
         CheckIsNewInstall();
         foreach (var file in FindTableFiles(ResPaths.persistentResRoot)) LoadPackageFromFile(file);
         SetI18NRes(DEFAULT_LANGUAGE);
@@ -69,11 +72,17 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
     }
 
     /// <summary>Reads one table file (a path with "/!/" names an entry inside an archive) and adds its package.</summary>
-    public bool LoadPackageFromFile(string path)
+    public bool LoadPackageFromFile(string path) => AddRead(DecodeTableFile(path));
+
+    /// <summary>Adds the package of a table read, or reports why it was refused.</summary>
+    private bool AddRead(TableRead table)
     {
-        var data = ReadTableFile(path);
-        if (data == null) return false;
-        var package = AssetDataPackage.FromSerializeData(data, FolderOf(path));
+        if (table.Data == null)
+        {
+            Refuse(table);
+            return false;
+        }
+        var package = AssetDataPackage.FromSerializeData(table.Data, FolderOf(table.Path));
         AddPackage(package);
         return true;
     }
@@ -88,90 +97,6 @@ public sealed class AssetDataTable : TSingleton<AssetDataTable>
             m_AllAssetDataPackages.RemoveAt(old);
         }
         m_AllAssetDataPackages.Add(package);
-    }
-
-    /// <summary>
-    /// Reads one table file into its stored form, or null with one error line that names the file and what is
-    /// wrong. Nothing a damaged or foreign file holds escapes from here: start-up goes on with the other tables.
-    /// </summary>
-    internal static AssetDataPackageSerializeData? ReadTableFile(string path)
-    {
-        // The new-install check reads the updated tables a second time; a refusal is reported once.
-        void Refuse(string message, byte[]? content)
-        {
-            var key = path + "#" + (content == null ? 0 : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(content)));
-            lock (s_Refused)
-                if (!s_Refused.Add(key)) return;
-            Log.e(message);
-        }
-
-        byte[]? bytes;
-        try { bytes = ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Refuse("Failed Deserialize AssetDataTable:" + path + " (cannot be read: " + e.Message + ")", null);
-            return null;
-        }
-        if (bytes == null || bytes.Length == 0)
-        {
-            Refuse("Failed Deserialize AssetDataTable:" + path + " (missing or empty)", bytes);
-            return null;
-        }
-
-        SerializationRecord root;
-        try { root = NrbfDecoder.Decode(new MemoryStream(bytes)); }
-        catch (Exception e) when (IsDecodeFailure(e))
-        {
-            Refuse("Failed Deserialize AssetDataTable:" + path + " (" + e.GetType().Name + ": " + e.Message + ")", bytes);
-            return null;
-        }
-        if (root is not ClassRecord || root.TypeName.FullName != typeof(AssetDataPackageSerializeData).FullName)
-        {
-            Refuse("Failed Load AssetDataTable:" + path + " (its root is " + root.TypeName.FullName + ")", bytes);
-            return null;
-        }
-        AssetDataPackageSerializeData data;
-        try { data = NrbfRecordReader.Read<AssetDataPackageSerializeData>(new MemoryStream(bytes)); }
-        catch (Exception e) when (IsDecodeFailure(e))
-        {
-            Refuse("Failed Load AssetDataTable:" + path + " (" + e.Message + ")", bytes);
-            return null;
-        }
-        var problem = AssetTableCheck.Problem(data);
-        if (problem != null)
-        {
-            Refuse("Failed Load AssetDataTable:" + path + " (" + problem + ")", bytes);
-            return null;
-        }
-        return data;
-    }
-
-    private static readonly HashSet<string> s_Refused = new(StringComparer.Ordinal);
-
-    /// <summary>Lets the same damaged file be reported again (tests read many copies under one name).</summary>
-    internal static void ForgetRefusedFiles()
-    {
-        lock (s_Refused) s_Refused.Clear();
-    }
-
-    /// <summary>What the decoder and the record reader throw for a payload that is not a well-formed table.</summary>
-    private static bool IsDecodeFailure(Exception e) =>
-        e is System.Runtime.Serialization.SerializationException or NotSupportedException or IOException
-            or ArgumentException or OverflowException or FormatException or InvalidCastException
-            or InvalidOperationException or IndexOutOfRangeException or NullReferenceException
-            or OutOfMemoryException or DecoderFallbackException or TargetInvocationException or MissingMethodException;
-
-    private static byte[]? ReadAllBytes(string path)
-    {
-        var split = path.IndexOf(ARCHIVE_SEPARATOR, StringComparison.Ordinal);
-        if (split < 0) return File.Exists(path) ? File.ReadAllBytes(path) : null;
-        using var archive = ZipFile.OpenRead(path[..split]);
-        var entry = archive.GetEntry(path[(split + ARCHIVE_SEPARATOR.Length)..]);
-        if (entry == null) return null;
-        using var stream = entry.Open();
-        using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        return buffer.ToArray();
     }
 
     private static string FolderOf(string path)
