@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 
@@ -19,7 +20,9 @@ internal sealed class DrawListBuilder
         : a.order != b.order ? a.order.CompareTo(b.order)
         : a.index.CompareTo(b.index);
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>The renderers in draw order; the list is refilled by the next call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public IReadOnlyList<Renderer> Sort(SceneGraph scene, int visibleLayers)
     {
         _sorted.Clear();
@@ -32,6 +35,7 @@ internal sealed class DrawListBuilder
     }
 
     /// <summary>An object's renderers, then its children's, depth first: the scene order ties are broken by.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(SceneObject obj, int visibleLayers)
     {
         if (!obj.ActiveSelf || obj.PendingDestroy || obj.IsDestroyed) return; // an inactive object hides its subtree
@@ -50,6 +54,7 @@ internal sealed class DrawListBuilder
     }
 
     /// <summary>The draw list of the renderers, in their order; the list is refilled by the next call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public IReadOnlyList<DrawCommand> Build(IReadOnlyList<Renderer> renderers, Action<string, Exception> report)
     {
         _commands.Clear();

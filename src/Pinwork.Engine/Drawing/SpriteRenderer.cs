@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Rendering;
 
 namespace Pinwork.Engine.Drawing;
@@ -22,6 +23,8 @@ public sealed class SpriteRenderer : Renderer
 
     internal override (int layer, int order) SortKey => (SortingLayer, SortingOrder);
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Emit(List<DrawCommand> output)
     {
         if (Picture == null || Color.A <= 0f) return;

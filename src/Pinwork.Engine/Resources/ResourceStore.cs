@@ -53,6 +53,41 @@ public sealed class ResourceStore
         return file == null ? null : File.ReadAllText(file);
     }
 
+    /// <summary>The stored bytes of a text resource (the file <see cref="LoadText"/> reads), or null.</summary>
+    public byte[]? LoadTextBytes(string path)
+    {
+        var file = Locate(path, TextExtensions);
+        return file == null ? null : File.ReadAllBytes(file);
+    }
+
+    /// <summary>
+    /// Whether the text resource's file holds exactly <paramref name="expected"/>. It is read in small pieces
+    /// into a buffer kept for the purpose, so asking again and again keeps no copy of the file. Safe from any thread.
+    /// </summary>
+    public bool TextFileHolds(string path, ReadOnlySpan<byte> expected)
+    {
+        var file = Locate(path, TextExtensions);
+        if (file == null) return false;
+        try
+        {
+            using var handle = File.OpenHandle(file);
+            if (RandomAccess.GetLength(handle) != expected.Length) return false;
+            var buffer = s_compareBuffer ??= new byte[16 * 1024];
+            long offset = 0;
+            while (offset < expected.Length)
+            {
+                int read = RandomAccess.Read(handle, buffer, offset);
+                if (read <= 0 || !buffer.AsSpan(0, read).SequenceEqual(expected.Slice((int)offset, read))) return false;
+                offset += read;
+            }
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    [ThreadStatic] private static byte[]? s_compareBuffer;
+
     public byte[]? LoadBytes(string path)
     {
         var file = Locate(path, TextExtensions.Concat(new[] { ".png", ".wav", ".ttf" }));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pinwork.Engine.Scene;
 
@@ -25,6 +26,8 @@ public sealed class RectTransform : Transform
     /// <summary>The parent's rectangle in the parent's local space (the screen for a top-level rectangle).</summary>
     private (Vector2 min, Vector2 size) ParentRect
     {
+        // Compiled optimised at first use, not precompiled: see README, level starts.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (ParentTransform is RectTransform p)
@@ -72,6 +75,7 @@ public sealed class RectTransform : Transform
 
     public override Vector3 LocalPosition
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var p = AnchorReference + AnchoredPosition;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pinwork.Engine.Scene;
 
 /// <summary>
@@ -62,6 +64,8 @@ public sealed class SceneGraph
 
     // ---- life cycle ----
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
@@ -70,6 +74,7 @@ public sealed class SceneGraph
         if (c.Enabled && !c.IsDestroyed) Enable(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnActiveChanged(SceneObject obj)
     {
         bool active = obj.ActiveInHierarchy;
@@ -104,6 +109,7 @@ public sealed class SceneGraph
         return all;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSubtree(SceneObject obj, List<SceneObject> into)
     {
         into.Add(obj);
@@ -130,6 +136,7 @@ public sealed class SceneGraph
         Invoke(c, "OnDisable", static x => x.OnDisable());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Invoke(Component c, string what, Action<Component> call)
     {
         try { call(c); }
@@ -140,6 +147,7 @@ public sealed class SceneGraph
     /// A per-frame call (Start, Update, LateUpdate, FixedUpdate): a component that throws there would throw
     /// again at every frame, so it is switched off, and the frame goes on with the others.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void InvokeEachFrame(Component c, string what, Action<Component> call)
     {
         try { call(c); }
@@ -160,6 +168,7 @@ public sealed class SceneGraph
     }
 
     /// <summary>Runs Start on every component that is due, then the given per-frame call, in the order added.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunStartsAndUpdates(bool late)
     {
         int count = _components.Count;
@@ -184,6 +193,7 @@ public sealed class SceneGraph
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunFixedUpdates()
     {
         int count = _components.Count;
@@ -204,15 +214,25 @@ public sealed class SceneGraph
 
     internal void QueueDestroy(SceneObject obj)
     {
-        foreach (var o in Subtree(obj)) o.PendingDestroy = true;
+        MarkPendingDestroy(obj);
         _destroyObjects.Add(obj);
+    }
+
+    private static void MarkPendingDestroy(SceneObject obj)
+    {
+        obj.PendingDestroy = true;
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkPendingDestroy(children[i]);
     }
 
     internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
 
     private readonly List<Component> _tearingDown = new();
+    // The subtree being taken down, one list for every teardown: a board's teardown took ten subtrees a start.
+    private readonly List<SceneObject> _dying = new();
 
     /// <summary>Takes down what was destroyed this frame: OnDisable, OnDestroy, then out of the graph.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ProcessDestroyQueue()
     {
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
@@ -226,16 +246,18 @@ public sealed class SceneGraph
             foreach (var root in objects)
             {
                 if (root.IsDestroyed) continue;
-                var all = Subtree(root);
-                foreach (var o in all)
+                _dying.Clear();
+                AddSubtree(root, _dying);
+                for (int k = 0; k < _dying.Count; k++)
                 {
                     // A copy, as a torn-down component may add or remove others; one buffer serves every object.
                     _tearingDown.Clear();
-                    _tearingDown.AddRange(o.Components);
+                    _tearingDown.AddRange(_dying[k].Components);
                     for (int i = 0; i < _tearingDown.Count; i++) TearDown(_tearingDown[i], removeFromOwner: false);
                     _tearingDown.Clear();
                 }
-                foreach (var o in all) o.IsDestroyed = true;
+                for (int k = 0; k < _dying.Count; k++) _dying[k].IsDestroyed = true;
+                _dying.Clear();
                 root.DetachInternal();
             }
         }
@@ -246,6 +268,7 @@ public sealed class SceneGraph
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TearDown(Component c, bool removeFromOwner)
     {
         if (c.IsDestroyed) return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pinwork.Engine.Scene;
 
 /// <summary>
@@ -48,6 +50,8 @@ public sealed class SceneObject
         if (before != ActiveInHierarchy) _scene.OnActiveChanged(this);
     }
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetParent(SceneObject? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pinwork.Engine.Scene;
 
@@ -31,6 +32,7 @@ public class Transform : Component
     /// <summary>The latest change of this transform or any above it: the world placement is unchanged while it stays put.</summary>
     internal long HierarchyChangeStamp
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             long stamp = ChangeStamp;
@@ -83,15 +85,30 @@ public class Transform : Component
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
         Matrix4x4.CreateTranslation(LocalPosition);
 
+    /// <summary>
+    /// The world matrix, kept until this transform or one above it changes: asked for by every sprite, collider
+    /// and hinge, often several times a frame, while most of the chain stays put. It is the same product, taken
+    /// in the same order, as when it is worked out afresh.
+    /// </summary>
     public Matrix4x4 LocalToWorld
     {
+        // Compiled optimised at first use, not precompiled: see README, level starts.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
+            if (_worldKeptAt >= 0 && HierarchyChangeStamp <= _worldKeptAt) return _world;
+            long clock = ChangeClock;
             var m = LocalMatrix;
             for (var p = ParentTransform; p != null; p = p.ParentTransform) m *= p.LocalMatrix;
+            _world = m;
+            _worldKeptAt = clock;
             return m;
         }
     }
+
+    private Matrix4x4 _world;
+    /// <summary>The change clock when <see cref="_world"/> was worked out; -1 before the first time.</summary>
+    private long _worldKeptAt = -1;
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 

@@ -47,6 +47,29 @@ public class ListenerListTests
         Assert.Equal(new[] { "a", "b" }, calls);
     }
 
+    [Fact]
+    public void Handlers_taken_out_in_any_order_leave_the_others_in_theirs()
+    {
+        var list = new ListenerList<int>();
+        var calls = new List<string>();
+        var recorders = Enumerable.Range(0, 6).Select(i => new Recorder("r" + i, calls)).ToArray();
+        foreach (var r in recorders) list.Add(r.Heard);
+        list.Add(recorders[2].Heard); // a second copy, at the end
+        // In the order they came, then from the back, then the one held twice (its last copy goes first).
+        list.Remove(recorders[0].Heard);
+        list.Remove(recorders[5].Heard);
+        list.Remove(recorders[2].Heard);
+        list.Invoke(0);
+        Assert.Equal(new[] { "r1", "r2", "r3", "r4" }, calls);
+
+        calls.Clear();
+        list.Remove(recorders[2].Heard);
+        list.Remove(recorders[2].Heard); // no copy left: nothing happens
+        list.Remove(recorders[0].Heard);
+        list.Invoke(0);
+        Assert.Equal(new[] { "r1", "r3", "r4" }, calls);
+    }
+
     private sealed record Recorder(string Name, List<string> Calls)
     {
         public void Heard(int _) => Calls.Add(Name);

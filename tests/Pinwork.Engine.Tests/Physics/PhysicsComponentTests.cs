@@ -18,12 +18,16 @@ public class PhysicsComponentTests : IDisposable
     /// hinges, and only then its place and the hinge anchors.
     /// </summary>
     private static (SceneObject Plate, Rigidbody2D Body, List<HingeJoint2D> Hinges) Plate(
-        Vector2 parentPosition, Vector2 localPosition, float scale, params Vector2[] anchors)
+        Vector2 parentPosition, Vector2 localPosition, float scale, params Vector2[] anchors) =>
+        Plate(TestPictures.CShape(), parentPosition, localPosition, scale, anchors);
+
+    private static (SceneObject Plate, Rigidbody2D Body, List<HingeJoint2D> Hinges) Plate(
+        Rendering.Picture picture, Vector2 parentPosition, Vector2 localPosition, float scale, params Vector2[] anchors)
     {
         var parent = new SceneObject("layer");
         parent.Transform.LocalPosition = new Vector3(parentPosition, 0);
         var plate = new SceneObject("plate", parent: parent);
-        plate.AddComponent<SpriteRenderer>().Picture = TestPictures.CShape();
+        plate.AddComponent<SpriteRenderer>().Picture = picture;
         var body = plate.AddComponent<Rigidbody2D>();
         plate.AddComponent<PolygonCollider2D>();
         var hinges = anchors.Select(_ => plate.AddComponent<HingeJoint2D>()).ToList();
@@ -240,6 +244,35 @@ public class PhysicsComponentTests : IDisposable
             return trace;
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_plate_built_again_where_it_was_takes_its_kept_shape_and_swings_the_same()
+    {
+        var picture = TestPictures.CShape();
+        (List<Vector3> Trace, IReadOnlyList<Vector2[]> Pieces) Build()
+        {
+            var (plate, _, _) = Plate(picture, new(0, 0), new(540, 1200), 1.3f, new Vector2(30, 40));
+            var trace = new List<Vector3>();
+            for (int i = 0; i < 120; i++)
+            {
+                t.Frame();
+                trace.Add(new Vector3(plate.Transform.Position.X, plate.Transform.Position.Y, plate.Transform.EulerZ));
+            }
+            var pieces = plate.GetComponent<PolygonCollider2D>()!.Shape!.Pieces;
+            SceneObject.Destroy(plate.Parent);
+            t.Frame();
+            return (trace, pieces);
+        }
+        var first = Build();
+        var again = Build();
+        Assert.Same(first.Pieces, again.Pieces);
+        Assert.Equal(first.Trace, again.Trace);
+
+        // Placed elsewhere (another scale), it gets a shape of its own.
+        var (other, _, _) = Plate(picture, new(0, 0), new(540, 1200), 1.1f, new Vector2(30, 40));
+        t.Frame();
+        Assert.NotSame(first.Pieces, other.GetComponent<PolygonCollider2D>()!.Shape!.Pieces);
     }
 
     [Fact]

@@ -56,7 +56,40 @@ internal sealed class ColliderGeometry
     /// <summary>The outlines mapped through <paramref name="map"/> (into a body's frame).</summary>
     public Outline[] MappedOutlines(Matrix3x2 map) => Mapped(Outlines, map);
 
+    /// <summary>The shape mapped through each of the last few maps asked for, most recent first.</summary>
+    private readonly List<(Matrix3x2 Map, Outline[] Outlines, List<Vector2[]> Pieces)> _kept = new();
+    private const int KeptMaps = 8;
+
+    /// <summary>
+    /// The outlines and pieces mapped through <paramref name="map"/>, kept for the few maps last asked for: a
+    /// board started again puts each plate where it was, so its collider asks for the same map, bit for bit,
+    /// and gets the very arrays it had. They are shared, so nobody may change them. Safe from any thread.
+    /// </summary>
+    public (Outline[] Outlines, List<Vector2[]> Pieces) MappedKept(Matrix3x2 map)
+    {
+        lock (_kept)
+        {
+            for (int i = 0; i < _kept.Count; i++)
+                if (SameBits(_kept[i].Map, map)) return (_kept[i].Outlines, _kept[i].Pieces);
+            var mapped = (map, MappedOutlines(map), MappedPieces(map));
+            _kept.Insert(0, mapped);
+            if (_kept.Count > KeptMaps) _kept.RemoveAt(KeptMaps);
+            return (mapped.Item2, mapped.Item3);
+        }
+    }
+
+    /// <summary>Equal to the bit: a map with -0 where the other has 0 could map a point to -0 instead of 0.</summary>
+    private static bool SameBits(Matrix3x2 a, Matrix3x2 b) =>
+        BitConverter.SingleToInt32Bits(a.M11) == BitConverter.SingleToInt32Bits(b.M11) &&
+        BitConverter.SingleToInt32Bits(a.M12) == BitConverter.SingleToInt32Bits(b.M12) &&
+        BitConverter.SingleToInt32Bits(a.M21) == BitConverter.SingleToInt32Bits(b.M21) &&
+        BitConverter.SingleToInt32Bits(a.M22) == BitConverter.SingleToInt32Bits(b.M22) &&
+        BitConverter.SingleToInt32Bits(a.M31) == BitConverter.SingleToInt32Bits(b.M31) &&
+        BitConverter.SingleToInt32Bits(a.M32) == BitConverter.SingleToInt32Bits(b.M32);
+
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>The pieces mapped through <paramref name="map"/>, still counter-clockwise when the map mirrors.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<Vector2[]> MappedPieces(Matrix3x2 map)
     {
         bool mirrors = map.M11 * map.M22 - map.M12 * map.M21 < 0;
@@ -71,6 +104,7 @@ internal sealed class ColliderGeometry
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Outline[] Mapped(IReadOnlyList<Outline> outlines, Matrix3x2 map)
     {
         var result = new Outline[outlines.Count];

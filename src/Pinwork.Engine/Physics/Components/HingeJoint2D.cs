@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Scene;
 
@@ -75,6 +76,8 @@ public sealed class HingeJoint2D : Component
         if (_dirty || _hinge == null || _hinge.IsDestroyed) Build(world);
     }
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Build(PhysicsWorld world)
     {
         DestroyHinge();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Physics.Outlines;
 using Pinwork.Engine.Physics.Simulation;
@@ -117,7 +118,9 @@ public sealed class PolygonCollider2D : Component
     protected internal override void OnDisable() => Detach();
     protected internal override void OnDestroy() => Detach();
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>Joins the nearest rigid body (or a still body of its own); the shape follows at the next sync.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Reattach()
     {
         Detach();
@@ -136,6 +139,7 @@ public sealed class PolygonCollider2D : Component
         _dirty = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Detach()
     {
         if (_world != null) _world.Synced -= OnSynced;
@@ -156,6 +160,7 @@ public sealed class PolygonCollider2D : Component
     /// or the layer really changed. Nothing is looked at while the placement is unchanged or the body is out
     /// of the simulation (it is looked at again when it comes back).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void OnSynced(PhysicsWorld world)
     {
         if (_attached != null && (_attached.Body == null || _attached.IsDestroyed)) { Reattach(); }
@@ -176,6 +181,7 @@ public sealed class PolygonCollider2D : Component
             _shape.Layer = SceneObject.Layer;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Build()
     {
         var body = Body;
@@ -185,8 +191,7 @@ public sealed class PolygonCollider2D : Component
         _builtMap = ObjectToBody();
         BuildCount++;
         var local = LocalGeometry(_builtFrom);
-        var outlines = local.MappedOutlines(_builtMap);
-        var pieces = local.MappedPieces(_builtMap);
+        var (outlines, pieces) = local.MappedKept(_builtMap);
         if (_shape == null || _shape.Body != body)
         {
             _shape?.Destroy();
@@ -201,6 +206,7 @@ public sealed class PolygonCollider2D : Component
         _dirty = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ShapeSource CurrentSource()
     {
         var sprite = SceneObject.GetComponent<SpriteRenderer>();
@@ -215,6 +221,7 @@ public sealed class PolygonCollider2D : Component
         _customOutlines != null ? _customGeometry ??= ColliderGeometry.Of(_customOutlines) : ColliderGeometry.Of(source);
 
     /// <summary>Maps this object's local 2D points into the body's frame: through the world, then back by the body's pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Matrix3x2 ObjectToBody()
     {
         var m = Transform.LocalToWorld;

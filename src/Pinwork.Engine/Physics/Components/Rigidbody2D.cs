@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Physics.Simulation;
 using Pinwork.Engine.Scene;
 
@@ -136,7 +137,9 @@ public sealed class Rigidbody2D : Component
             collider.Reattach();
     }
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>Puts the body where the transform is, if something other than physics moved it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SyncFromTransform()
     {
         // A body out of the simulation is put right when it comes back: the stamp keeps the move in mind.
@@ -150,6 +153,7 @@ public sealed class Rigidbody2D : Component
         _lastPose = pose;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncToTransform()
     {
         if (Body == null || Body.Type == RigidbodyType2D.Static || !Body.Simulated) return;

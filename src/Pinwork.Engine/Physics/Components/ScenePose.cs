@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Scene;
 
 namespace Pinwork.Engine.Physics.Components;
@@ -6,6 +7,8 @@ namespace Pinwork.Engine.Physics.Components;
 /// <summary>A transform's place in the world as a 2D body sees it: x, y and the angle about z in radians.</summary>
 internal readonly record struct ScenePose(Vector2 Position, float Rotation)
 {
+    // Compiled optimised at first use, not precompiled: see README, level starts.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ScenePose Of(Transform transform)
     {
         var p = transform.Position;

@@ -6,24 +6,33 @@ namespace Pinwork.Engine.Physics.Simulation;
 /// world leaving one by one) allocate quadratically in the board's size; this list adds and removes in place.
 /// A call sees the handlers as they stood when it began: one added during it waits for the next call, one
 /// removed during it is still called, as with a delegate.
+/// Each handler's number of copies is counted, so a handler held once is looked for from the front: a torn-down
+/// board takes its handlers out in about the order it added them, and a search from the back went through
+/// nearly the whole list for each.
 /// </summary>
 internal sealed class ListenerList<T>
 {
     private readonly List<Action<T>> _handlers = new();
+    private readonly Dictionary<Action<T>, int> _copies = new();
     private Action<T>[] _calling = Array.Empty<Action<T>>();
     private bool _inCall;
 
     public void Add(Action<T>? handler)
     {
-        if (handler != null) _handlers.Add(handler);
+        if (handler == null) return;
+        _handlers.Add(handler);
+        _copies[handler] = _copies.GetValueOrDefault(handler) + 1;
     }
 
     /// <summary>Removes the last handler equal to this one (same method, same target), as a delegate would.</summary>
     public void Remove(Action<T>? handler)
     {
-        if (handler == null) return;
-        int at = _handlers.LastIndexOf(handler);
-        if (at >= 0) _handlers.RemoveAt(at);
+        if (handler == null || !_copies.TryGetValue(handler, out int copies)) return;
+        // With one copy the first equal handler is also the last one.
+        int at = copies == 1 ? _handlers.IndexOf(handler) : _handlers.LastIndexOf(handler);
+        _handlers.RemoveAt(at);
+        if (copies == 1) _copies.Remove(handler);
+        else _copies[handler] = copies - 1;
     }
 
     public void Invoke(T argument)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Physics.Components;
 using Pinwork.Engine.Physics.Outlines;
 using nkast.Aether.Physics2D.Dynamics;
@@ -174,6 +175,7 @@ public sealed class PhysicsBody
     /// <summary>Destroys the body, its shapes and every hinge on it (at the end of the step when stepping).</summary>
     public void Destroy() => World.DestroyBody(this);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Realise()
     {
         var native = World.Native.CreateBody(PhysicsUnits.ToMetres(_position), _rotation, ToNative(_type));
@@ -207,16 +209,27 @@ public sealed class PhysicsBody
     internal void RaiseSyncing() => Syncing?.Invoke(this);
     internal void RaiseAfterStep() => AfterStep?.Invoke(this);
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>Spreads <see cref="Mass"/> over the fixtures by area, so the native mass matches it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void UpdateMass()
     {
         if (Native == null) return;
-        var fixtures = _shapes.SelectMany(s => s.Fixtures).ToList();
-        float area = fixtures.Sum(f => ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)f.Shape).MassData.Area);
-        foreach (var fixture in fixtures)
-            fixture.Shape.Density = area > 0 ? _mass / area : 0;
+        // The area is summed in double precision and rounded once, as it always has been.
+        double sum = 0;
+        int count = 0;
+        foreach (var shape in _shapes)
+            foreach (var fixture in shape.Fixtures)
+            {
+                sum += ((nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)fixture.Shape).MassData.Area;
+                count++;
+            }
+        float area = (float)sum;
+        foreach (var shape in _shapes)
+            foreach (var fixture in shape.Fixtures)
+                fixture.Shape.Density = area > 0 ? _mass / area : 0;
         Native.ResetMassData();
-        if (fixtures.Count == 0 && _type == RigidbodyType2D.Dynamic) Native.Mass = _mass;
+        if (count == 0 && _type == RigidbodyType2D.Dynamic) Native.Mass = _mass;
     }
 
     internal void ThrowIfDestroyed()

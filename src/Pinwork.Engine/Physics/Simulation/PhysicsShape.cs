@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Physics.Components;
 using Pinwork.Engine.Physics.Outlines;
 using nkast.Aether.Physics2D.Common;
@@ -29,7 +30,7 @@ public sealed class PhysicsShape
     public PhysicsBody Body { get; }
     public object? Owner { get; set; }
     public bool IsDestroyed { get; private set; }
-    internal IReadOnlyList<Fixture> Fixtures => _fixtures;
+    internal List<Fixture> Fixtures => _fixtures;
 
     /// <summary>The collider's outlines, in the body's frame.</summary>
     public IReadOnlyList<Outline> Outlines => _outlines;
@@ -82,7 +83,9 @@ public sealed class PhysicsShape
         Body.DetachShape(this);
     }
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>Makes the native fixtures anew from the pieces (when the body joins the world or the geometry changes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Rebuild()
     {
         RemoveFixtures();
@@ -90,7 +93,8 @@ public sealed class PhysicsShape
         if (native == null || IsDestroyed) return;
         foreach (var piece in _pieces)
         {
-            var vertices = new Vertices(piece.Select(PhysicsUnits.ToMetres));
+            var vertices = new Vertices(piece.Length);
+            foreach (var point in piece) vertices.Add(PhysicsUnits.ToMetres(point));
             var fixture = native.CreateFixture(new AetherPolygon(vertices, 1f));
             fixture.Tag = this;
             _fixtures.Add(fixture);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pinwork.Engine.Physics.Components;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -62,10 +63,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return body;
     }
 
+    // Compiled optimised at first use, not precompiled: see README, level starts.
     /// <summary>
     /// Pins <paramref name="anchor"/> (in <paramref name="body"/>'s frame) to <paramref name="connectedAnchor"/>:
     /// a point in <paramref name="connectedBody"/>'s frame, or a world point when it is null.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PhysicsHinge CreateHinge(PhysicsBody body, Vector2 anchor, PhysicsBody? connectedBody, Vector2 connectedAnchor)
     {
         body.ThrowIfDestroyed();
@@ -85,6 +88,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return hinge;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyBody(PhysicsBody body)
     {
         if (body.IsDestroyed) return;
@@ -97,6 +101,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         });
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DestroyHinge(PhysicsHinge hinge)
     {
         if (hinge.IsDestroyed) return;
@@ -122,6 +127,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// Advances the world by one fixed step of <paramref name="dt"/> seconds: first the sync hooks (owners copy
     /// moved objects into their bodies), then gravity, the solver, and each body's after-step hook.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (!(dt > 0) || float.IsInfinity(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "a physics step must be a positive time");
@@ -181,6 +187,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// Runs the sync hooks without stepping, so that queries see objects moved since the last step.
     /// Does nothing while a step runs.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sync()
     {
         if (IsStepping) return;
