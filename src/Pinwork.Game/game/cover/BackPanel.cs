@@ -7,6 +7,7 @@ using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
 using Pinwork.Engine;
+using Pinwork.Game.App.Startup;
 using Pinwork.Game.App.Version;
 using Pinwork.Game.View;
 
@@ -48,7 +49,7 @@ public sealed class BackPanel : Component
             _Overtime -= 0.1f;
             if (_Overtime <= 0)
             {
-                BackSceneObject.SetActive(false);
+                Hide();
                 yield break;
             }
         }
@@ -65,7 +66,7 @@ public sealed class BackPanel : Component
             if (elapsed >= duration)
             {
                 LoadingSlider.value = 1;
-                BackSceneObject.SetActive(false);
+                Hide();
                 yield break;
             }
             elapsed += (float)(time.RealTime - previous);
@@ -73,6 +74,13 @@ public sealed class BackPanel : Component
             LoadingSlider.value = duration > 0 ? elapsed / duration : 1;
             yield return new WaitForSecondsRealtime(0.1f);
         }
+    }
+
+    /// <summary>Ends the cover; start-up's garbage is collected first, while the screen is still hidden.</summary>
+    private void Hide()
+    {
+        StartupGarbage.CollectBeforePlay();
+        BackSceneObject.SetActive(false);
     }
 
     private static BackPanel? s_Current;
