@@ -22,7 +22,7 @@ internal sealed class WindowIcon
         _problem = problem;
     }
 
-    /// <summary>The icon decoded; a missing file is reported when it is shown, an unreadable one shows none.</summary>
+    /// <summary>The icon decoded; a missing or unreadable file is reported when the icon would be shown, and the window keeps the default.</summary>
     public static WindowIcon Read(ResourceStore resources)
     {
         var file = resources.Locate(ResourcePath, [".png"]);
@@ -34,7 +34,7 @@ internal sealed class WindowIcon
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return new WindowIcon(null, null);
+            return new WindowIcon(null, $"pinwork: the window icon {ResourcePath}.png could not be read: {e.Message}");
         }
     }
 
