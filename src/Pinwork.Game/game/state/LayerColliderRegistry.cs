@@ -18,9 +18,8 @@ public sealed class LayerColliderRegistry
 
     public void Add(int layer, PolygonCollider2D collider)
     {
-        foreach (var entry in _layers)
-            if (entry.Index == layer) { entry.Colliders.Add(collider); return; }
-        _layers.Add(new Layer(layer, new List<PolygonCollider2D> { collider }));
+        if (Find(layer) is { } entry) entry.Colliders.Add(collider);
+        else _layers.Add(new Layer(layer, new List<PolygonCollider2D> { collider }));
     }
 
     public IReadOnlyList<PolygonCollider2D> this[int layer] => Find(layer)?.Colliders ?? (IReadOnlyList<PolygonCollider2D>)Array.Empty<PolygonCollider2D>();
