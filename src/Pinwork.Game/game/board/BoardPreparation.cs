@@ -124,7 +124,7 @@ public static class BoardPreparation
     }
 
     /// <summary>Each plate picture of the board once, with the tints of the layers (by place, from 1) it lies on.</summary>
-    private static List<(string Id, HashSet<Rgba> Tints)> Plates(LevelData board)
+    private static Dictionary<string, HashSet<Rgba>> Plates(LevelData board)
     {
         var byId = new Dictionary<string, HashSet<Rgba>>(StringComparer.Ordinal);
         var place = 1;
@@ -138,7 +138,7 @@ public static class BoardPreparation
                 tints.Add(tint);
             }
         }
-        return byId.Select(p => (p.Key, p.Value)).ToList();
+        return byId;
     }
 
     /// <summary>
@@ -175,11 +175,11 @@ public static class BoardPreparation
         }
     }
 
-    private static void Prepare(ResourceStore resources, List<(string Id, HashSet<Rgba> Tints)> plates, List<(string Path, bool ReadyAhead)> others,
+    private static void Prepare(ResourceStore resources, Dictionary<string, HashSet<Rgba>> plates, List<(string Path, bool ReadyAhead)> others,
         bool ahead, CancellationToken stop)
     {
         var work = new List<Action>(plates.Count + others.Count);
-        foreach (var plate in plates) work.Add(() => PreparePlate(resources, plate.Id, plate.Tints, ahead));
+        foreach (var (id, tints) in plates) work.Add(() => PreparePlate(resources, id, tints, ahead));
         foreach (var (path, readyAhead) in others)
             work.Add(() =>
             {
