@@ -55,7 +55,6 @@ public static class StartupWarmUp
 
     private static void ByName<T>() where T : struct, Enum
     {
-        _ = Enum.GetNames<T>();
         if (Enum.TryParse(Enum.GetNames<T>()[0], ignoreCase: true, out T value)) _ = Enum.IsDefined(value);
     }
 }
