@@ -5,11 +5,10 @@ using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
 using Pinwork.Engine.Tweening;
 using Pinwork.Engine;
+using Pinwork.Game.Board;
 using Pinwork.Game.State;
 using Pinwork.Game.View;
 using SdkAdapter;
-
-using Pinwork.Game.Board;
 
 namespace Pinwork.Game.Flow;
 
