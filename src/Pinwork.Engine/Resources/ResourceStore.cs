@@ -159,9 +159,8 @@ public sealed class ResourceStore
     {
         foreach (var folder in folders)
         {
-            var prefix = Normalize(folder).TrimEnd('/') + "/";
-            var dir = Path.GetFullPath(Path.Combine(Root, prefix));
-            if (!dir.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !Directory.Exists(dir)) continue;
+            var dir = PackagedFolder(folder, out var prefix);
+            if (dir == null) continue;
             foreach (var file in Directory.GetFiles(dir, "*.png"))
             {
                 var key = prefix + Path.GetFileNameWithoutExtension(file);
@@ -180,16 +179,26 @@ public sealed class ResourceStore
     /// </summary>
     public List<string> PictureNames(string folder)
     {
-        var prefix = Normalize(folder).TrimEnd('/') + "/";
         var names = new SortedSet<string>(StringComparer.Ordinal);
-        var dir = Path.GetFullPath(Path.Combine(Root, prefix));
-        if (dir.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && Directory.Exists(dir))
+        var dir = PackagedFolder(folder, out var prefix);
+        if (dir != null)
             foreach (var file in Directory.GetFiles(dir, "*.png")) names.Add(Path.GetFileNameWithoutExtension(file));
         lock (_pictures)
             foreach (var (key, picture) in _pictures)
                 if (picture != null && key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
                     names.Add(key[prefix.Length..]);
         return names.ToList();
+    }
+
+    /// <summary>
+    /// The packaged folder's full path, or null when it does not exist or lies outside the root; <paramref name="prefix"/>
+    /// is the key prefix of the pictures in it.
+    /// </summary>
+    private string? PackagedFolder(string folder, out string prefix)
+    {
+        prefix = Normalize(folder).TrimEnd('/') + "/";
+        var dir = Path.GetFullPath(Path.Combine(Root, prefix));
+        return dir.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && Directory.Exists(dir) ? dir : null;
     }
 
     /// <summary>Adds a picture made in memory under a path, as if it were packaged.</summary>

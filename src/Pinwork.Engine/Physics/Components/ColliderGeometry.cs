@@ -31,7 +31,7 @@ internal sealed class ColliderGeometry
     public IReadOnlyList<Vector2[]> Pieces { get; }
 
     /// <summary>Splits explicit outlines (a collider given its shape by code).</summary>
-    public static ColliderGeometry Of(IReadOnlyList<Outline> outlines) => new(outlines, Split(outlines));
+    public static ColliderGeometry Of(IReadOnlyList<Outline> outlines) => new(outlines, ConvexDecomposition.Split(outlines));
 
     /// <summary>
     /// The shape of a picture laid <see cref="ShapeSource.Size"/> units across, centred, flipped as asked. Plates
@@ -49,7 +49,7 @@ internal sealed class ColliderGeometry
             var scale = new Vector2(source.Size.X / picture.Width * (source.FlipX ? -1 : 1),
                                     source.Size.Y / picture.Height * (source.FlipY ? -1 : 1));
             var outlines = scale == Vector2.One ? traced : Mapped(traced, Matrix3x2.CreateScale(scale));
-            return bySource[source] = new ColliderGeometry(outlines, Split(outlines));
+            return bySource[source] = new ColliderGeometry(outlines, ConvexDecomposition.Split(outlines));
         }
     }
 
@@ -110,13 +110,6 @@ internal sealed class ColliderGeometry
         var result = new Outline[outlines.Count];
         for (int i = 0; i < result.Length; i++) result[i] = outlines[i].Transformed(map);
         return result;
-    }
-
-    private static List<Vector2[]> Split(IReadOnlyList<Outline> outlines)
-    {
-        var pieces = new List<Vector2[]>();
-        foreach (var outline in outlines) pieces.AddRange(ConvexDecomposition.Split(outline));
-        return pieces;
     }
 
     private static IReadOnlyList<Outline> Traced(Picture picture, byte threshold, float tolerance)

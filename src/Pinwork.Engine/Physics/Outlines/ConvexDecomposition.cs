@@ -19,6 +19,14 @@ internal static class ConvexDecomposition
     /// <summary>Pieces thinner than this (square units) are slivers a fixture cannot hold and are dropped.</summary>
     private const float MinimumPieceArea = 1e-4f;
 
+    /// <summary>The pieces of every outline, outline by outline.</summary>
+    public static List<Vector2[]> Split(IReadOnlyList<Outline> outlines)
+    {
+        var pieces = new List<Vector2[]>();
+        foreach (var outline in outlines) pieces.AddRange(Split(outline));
+        return pieces;
+    }
+
     public static List<Vector2[]> Split(Outline outline)
     {
         var (vertices, triangles) = Triangulation.Triangulate(outline);

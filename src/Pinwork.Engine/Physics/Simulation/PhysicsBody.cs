@@ -155,9 +155,7 @@ public sealed class PhysicsBody
     /// </summary>
     public PhysicsShape AddShape(IReadOnlyList<Outline> outlines, int layer = PhysicsLayers.DefaultLayer)
     {
-        ThrowIfDestroyed();
-        var shape = new PhysicsShape(this, layer);
-        _shapes.Add(shape);
+        var shape = NewShape(layer);
         shape.SetOutlines(outlines);
         return shape;
     }
@@ -165,10 +163,17 @@ public sealed class PhysicsBody
     /// <summary>The same, with the outlines already split into convex pieces (see <see cref="PhysicsShape.SetGeometry"/>).</summary>
     internal PhysicsShape AddShape(IReadOnlyList<Outline> outlines, List<Vector2[]> pieces, int layer)
     {
+        var shape = NewShape(layer);
+        shape.SetGeometry(outlines, pieces);
+        return shape;
+    }
+
+    /// <summary>A shape without geometry yet, already counted among the body's (its geometry spreads the mass over them all).</summary>
+    private PhysicsShape NewShape(int layer)
+    {
         ThrowIfDestroyed();
         var shape = new PhysicsShape(this, layer);
         _shapes.Add(shape);
-        shape.SetGeometry(outlines, pieces);
         return shape;
     }
 

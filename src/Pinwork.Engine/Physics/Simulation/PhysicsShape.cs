@@ -52,7 +52,7 @@ public sealed class PhysicsShape
     public void SetOutlines(IReadOnlyList<Outline> outlines)
     {
         var copy = outlines.ToArray();
-        SetGeometry(copy, copy.SelectMany(ConvexDecomposition.Split).ToList());
+        SetGeometry(copy, ConvexDecomposition.Split(copy));
     }
 
     /// <summary>Replaces the geometry with outlines already split into counter-clockwise convex pieces that cover them.</summary>
