@@ -29,6 +29,9 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>What shows where nothing is drawn.</summary>
     public Rgba Background { get; set; } = Rgba.Black;
 
+    // The picture's ground is opaque whatever the background's alpha says.
+    private Color OpaqueBackground => Premultiplied.ToColor(Background with { A = 1 });
+
     /// <summary>The whole canvas at 1 : 1, as <see cref="Draw"/> last drew it; made on first use, as only screenshot runs draw into it.</summary>
     public RenderTexture2D Target
     {
@@ -63,7 +66,7 @@ internal sealed class CanvasRenderer : IDisposable
     {
         _textures.PrepareNew(commands);
         Raylib.BeginTextureMode(Target);
-        Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+        Raylib.ClearBackground(OpaqueBackground);
         BeginList(1, 0, 0);
         for (int i = 0; i < commands.Count; i++)
             DrawOne(commands[i]);
@@ -128,7 +131,7 @@ internal sealed class CanvasRenderer : IDisposable
         if (_still.FromBase)
             CopyOpaque(_baseTexture, 0, 0, w, h);
         else if (_still.DrawFrom == 0)
-            Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+            Raylib.ClearBackground(OpaqueBackground);
         BeginList(scale, offsetX, offsetY);
         for (int i = _still.DrawFrom; i < to; i++)
             DrawOne(commands[i]);
@@ -148,7 +151,7 @@ internal sealed class CanvasRenderer : IDisposable
             if (first > 0)
                 CopyOpaque(_stillTexture, x, y, w, h);
             else
-                Raylib.ClearBackground(Premultiplied.ToColor(Background with { A = 1 }));
+                Raylib.ClearBackground(OpaqueBackground);
             BeginList(scale, x + offsetX, y + offsetY);
             for (int i = first; i < commands.Count; i++)
                 if (_damage.BoundsOf(i).Intersects(rect))

@@ -63,6 +63,8 @@ internal sealed class FrameDamage(CommandBounds bounds)
         {
             var c = commands[j];
             _commandBounds[j] = c.Kind == DrawKind.Text ? bounds.Whole : bounds.Of(in c);
+            // A mesh's fingerprint is taken once a frame; the lining up compares it many times.
+            _nextMesh[j] = DrawingIdentity.MeshFingerprint(in c);
         }
 
         IsWhole = moved;
@@ -90,12 +92,11 @@ internal sealed class FrameDamage(CommandBounds bounds)
         while (i < _shownCount && j < count)
         {
             var c = commands[j];
-            ulong mesh = DrawingIdentity.MeshFingerprint(in c);
+            ulong mesh = _nextMesh[j];
             if (DrawingIdentity.SameDrawing(in c, mesh, in _shown[i], _shownMesh[i]))
             {
                 // The picture still shows what it was drawn from; that stays the reference, so drift cannot pile up.
                 _next[j] = _shown[i];
-                _nextMesh[j] = _shownMesh[i];
                 _nextRect[j] = _shownRect[i];
                 i++;
                 j++;
@@ -138,7 +139,7 @@ internal sealed class FrameDamage(CommandBounds bounds)
         for (int k = 1; k <= Lookahead && j + k < commands.Count; k++)
         {
             var c = commands[j + k];
-            if (DrawingIdentity.SameDrawing(in c, DrawingIdentity.MeshFingerprint(in c), in _shown[i], _shownMesh[i])) return k;
+            if (DrawingIdentity.SameDrawing(in c, _nextMesh[j + k], in _shown[i], _shownMesh[i])) return k;
         }
         return 0;
     }
@@ -148,7 +149,6 @@ internal sealed class FrameDamage(CommandBounds bounds)
     {
         var c = commands[j];
         _next[j] = c;
-        _nextMesh[j] = DrawingIdentity.MeshFingerprint(in c);
         var rect = c.Kind == DrawKind.Text ? bounds.Of(in c) : _commandBounds[j];
         _nextRect[j] = rect;
         if (damage) Add(rect);
