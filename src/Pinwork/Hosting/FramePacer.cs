@@ -14,6 +14,8 @@ namespace Pinwork.Hosting;
 /// </summary>
 internal sealed partial class FramePacer
 {
+    private const int CatchUpPeriods = 4;
+
     private long _deadline;
     private long _frameStart;
     private int _rate;
@@ -49,7 +51,7 @@ internal sealed partial class FramePacer
         if (now >= _deadline)
         {
             // Late: within a period, the next frame makes up for it; beyond, start again from now.
-            if (now - _deadline > period) _deadline = now;
+            if (now - _deadline > CatchUpPeriods * period) _deadline = now;
             return;
         }
         SleepUntil(_deadline);
