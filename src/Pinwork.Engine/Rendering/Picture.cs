@@ -29,6 +29,9 @@ public sealed class Picture
     /// <summary>Decodes a PNG (or any format the decoder knows) into RGBA.</summary>
     public static Picture Decode(string name, byte[] encoded)
     {
+        // The game's own pictures take the quick way (see RgbaPng); the general decoder reads the rest.
+        if (RgbaPng.TryDecode(encoded, out int width, out int height) is { } pixels)
+            return new Picture(name, width, height, pixels);
         var img = StbImageSharp.ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         return new Picture(name, img.Width, img.Height, img.Data);
     }
