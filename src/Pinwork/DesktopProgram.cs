@@ -58,20 +58,22 @@ internal static class DesktopProgram
         }
 
         // Making the engine needs no graphics context: once the display has answered, it is made on a worker
-        // while the window opens, with the font read ahead (see StartupReadAhead), and so is the first board's
-        // preparation. The pictures decoded ahead are uploaded in the spare time of the start-up frames, which
-        // wait for the display most of the time.
+        // while the window opens, with the font read ahead (see StartupReadAhead). What later frames take ready
+        // (the tables, warm-ups and the first board's preparation) starts once the window is open, so that it
+        // does not slow the opening. The pictures decoded ahead are uploaded in the spare time of the start-up
+        // frames, which wait for the display most of the time.
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, icon: ahead.Icon, probeAhead: ahead.DisplayProbe, whileOpening: () =>
         {
-            GameLaunch.StartAhead(resources);
+            ahead.OnceOpen(() => GameLaunch.StartAhead(resources));
             engine = Task.Run(() =>
             {
                 var host = CreateEngine(options, log, resources, ahead.Font);
-                GameLaunch.PrepareFirstBoardAhead();
+                ahead.OnceOpen(GameLaunch.PrepareFirstBoardAhead);
                 return host;
             });
         });
+        ahead.WindowIsOpen();
         // An engine made for a window that then failed still finishes what it writes (the stored level).
         var windowed = engine?.GetAwaiter().GetResult();
         if (window == null || windowed == null)

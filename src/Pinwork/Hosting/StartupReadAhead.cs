@@ -8,17 +8,25 @@ namespace Pinwork.Hosting;
 /// What a windowed start reads and prepares from its first moment, on a thread of its own, while the main
 /// thread takes the folders and the folder lock, opens the log and then the window: the connection that asks
 /// whether the display answers (<see cref="X11Probe"/>), the clock's time zone (the log's first line needs it),
-/// the JSON reader and ciphers (<see cref="LibraryWarmUp"/>), the code of the first frames
-/// (<see cref="FirstFramesWarmUp"/>), the window's icon, the pictures of the loading cover and of the first board
-/// (decoded, and made ready for the card, on the store's threads) and the game's font with its atlas. All of it
-/// only reads, so a second copy that then finds the data folder held stops without having written anything or
-/// shown a window; making the engine, which writes, waits for the lock.
+/// the game's font with its atlas, the JSON reader and ciphers (<see cref="LibraryWarmUp"/>), the code of the
+/// first frames (<see cref="FirstFramesWarmUp"/>), the pictures of the loading cover (decoded, and made ready for
+/// the card, on the store's threads) and the window's icon.
+/// All of it only reads, so a second copy that then finds the data folder held stops without having written
+/// anything or shown a window; making the engine, which writes, waits for the lock.
+/// <para>
+/// Opening the window is the main thread's own work, most of it the window library's and the graphics driver's
+/// processing, and busy workers beside it slow it down: the cores of a virtual machine share their host. So
+/// only what the first frames need is done while it opens; the heavy work for the board's frames (the first
+/// board's pictures and whatever is handed to <see cref="OnceOpen"/>) starts once the window is open
+/// (<see cref="WindowIsOpen"/>), and has the spare time of the start-up frames before them.
+/// </para>
 /// </summary>
 internal sealed class StartupReadAhead
 {
     private readonly TaskCompletionSource<FontAsset?> _font = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<WindowIcon> _icon = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<X11Probe?> _probe = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _open = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private StartupReadAhead() { }
 
@@ -39,6 +47,13 @@ internal sealed class StartupReadAhead
     /// <summary>The game's font, its atlas under way (null when it is missing); waits for it to be read.</summary>
     public FontAsset? Font => _font.Task.GetAwaiter().GetResult();
 
+    /// <summary>Starts <paramref name="work"/> on the thread pool once the window is open (at once if it is).</summary>
+    public void OnceOpen(Action work) => _open.Task.ContinueWith(_ => work(), CancellationToken.None,
+        TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
+
+    /// <summary>The window is open (or will not be): the work for later frames may start.</summary>
+    public void WindowIsOpen() => _open.TrySetResult();
+
     private void Run(ResourceStore resources, string fontPath, string[] coverFolders, string[] boardFolders)
     {
         try
@@ -46,14 +61,15 @@ internal sealed class StartupReadAhead
             var display = X11Probe.DisplayToProbe();
             _probe.SetResult(display == null ? null : X11Probe.Open(display));
             _ = DateTimeOffset.Now;
-            LibraryWarmUp.Start();
-            FirstFramesWarmUp.Start();
-            _icon.SetResult(WindowIcon.Read(resources));
-            resources.DecodeAhead(coverFolders);
-            resources.DecodeAhead(boardFolders);
+            // The engine's making waits for the font, and the first frame for the rest.
             var font = resources.LoadFont(fontPath);
             if (font != null) FontAtlases.Prepare(font);
             _font.SetResult(font);
+            LibraryWarmUp.Start();
+            FirstFramesWarmUp.Start();
+            resources.DecodeAhead(coverFolders);
+            _icon.SetResult(WindowIcon.Read(resources));
+            OnceOpen(() => resources.DecodeAhead(boardFolders));
         }
         catch (Exception e)
         {
