@@ -59,32 +59,34 @@ internal static class DesktopProgram
 
         // Making the engine needs no graphics context: once the display has answered, it is made on a worker
         // while the window opens, with the font read ahead (see StartupReadAhead). What later frames take ready
-        // (the tables, warm-ups and the first board's preparation) starts once the window is open, so that it
-        // does not slow the opening. The pictures decoded ahead are uploaded in the spare time of the start-up
-        // frames, which wait for the display most of the time.
+        // (the tables, warm-ups and the first board's preparation) starts once the first frame is shown, so that
+        // it slows neither the opening nor that frame. The pictures decoded ahead are uploaded in the spare time
+        // of the start-up frames, which wait for the display most of the time.
         Task<EngineHost>? engine = null;
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, icon: ahead.Icon, probeAhead: ahead.DisplayProbe, whileOpening: () =>
         {
-            ahead.OnceOpen(() => GameLaunch.StartAhead(resources));
+            ahead.AfterFirstFrame(() => GameLaunch.StartAhead(resources));
             engine = Task.Run(() =>
             {
                 var host = CreateEngine(options, log, resources, ahead.Font);
-                ahead.OnceOpen(GameLaunch.PrepareFirstBoardAhead);
+                ahead.AfterFirstFrame(GameLaunch.PrepareFirstBoardAhead);
                 return host;
             });
         });
-        ahead.WindowIsOpen();
         // An engine made for a window that then failed still finishes what it writes (the stored level).
         var windowed = engine?.GetAwaiter().GetResult();
         if (window == null || windowed == null)
+        {
+            ahead.FirstFrameShown();
             return 1;
+        }
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.
         bool remembers = options.ScreenshotPath == null;
         var placement = WindowPlacement.PathIn(options.StateDir);
         if (remembers) WindowPlacement.Restore(placement, log);
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;
-        int status = WindowedLoop.Run(window, windowed, options);
+        int status = WindowedLoop.Run(window, windowed, options, afterFirstFrame: ahead.FirstFrameShown);
         if (remembers) WindowPlacement.Save(placement, log);
         return status;
     }

@@ -14,11 +14,12 @@ namespace Pinwork.Hosting;
 /// All of it only reads, so a second copy that then finds the data folder held stops without having written
 /// anything or shown a window; making the engine, which writes, waits for the lock.
 /// <para>
-/// Opening the window is the main thread's own work, most of it the window library's and the graphics driver's
-/// processing, and busy workers beside it slow it down: the cores of a virtual machine share their host. So
-/// only what the first frames need is done while it opens; the heavy work for the board's frames (the first
-/// board's pictures and whatever is handed to <see cref="OnceOpen"/>) starts once the window is open
-/// (<see cref="WindowIsOpen"/>), and has the spare time of the start-up frames before them.
+/// Opening the window and the first frame are the main thread's own work, most of it the window library's and
+/// the graphics driver's, and busy workers beside them slow them down: the cores of a virtual machine share
+/// their host. So only what the first frames need is done meanwhile; the heavy work for the board's frames (the
+/// first board's pictures and whatever is handed to <see cref="AfterFirstFrame"/>) starts once the first frame
+/// is on screen (<see cref="FirstFrameShown"/>), and has the spare time of the start-up frames before them,
+/// which mostly wait for the display.
 /// </para>
 /// </summary>
 internal sealed class StartupReadAhead
@@ -26,7 +27,7 @@ internal sealed class StartupReadAhead
     private readonly TaskCompletionSource<FontAsset?> _font = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<WindowIcon> _icon = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource<X11Probe?> _probe = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource _open = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private StartupReadAhead() { }
 
@@ -47,12 +48,12 @@ internal sealed class StartupReadAhead
     /// <summary>The game's font, its atlas under way (null when it is missing); waits for it to be read.</summary>
     public FontAsset? Font => _font.Task.GetAwaiter().GetResult();
 
-    /// <summary>Starts <paramref name="work"/> on the thread pool once the window is open (at once if it is).</summary>
-    public void OnceOpen(Action work) => _open.Task.ContinueWith(_ => work(), CancellationToken.None,
+    /// <summary>Starts <paramref name="work"/> on the thread pool once the first frame is shown (at once if it is).</summary>
+    public void AfterFirstFrame(Action work) => _firstFrame.Task.ContinueWith(_ => work(), CancellationToken.None,
         TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
 
-    /// <summary>The window is open (or will not be): the work for later frames may start.</summary>
-    public void WindowIsOpen() => _open.TrySetResult();
+    /// <summary>The first frame is on screen (or none will be): the work for later frames may start.</summary>
+    public void FirstFrameShown() => _firstFrame.TrySetResult();
 
     private void Run(ResourceStore resources, string fontPath, string[] coverFolders, string[] boardFolders)
     {
@@ -69,7 +70,7 @@ internal sealed class StartupReadAhead
             FirstFramesWarmUp.Start();
             resources.DecodeAhead(coverFolders);
             _icon.SetResult(WindowIcon.Read(resources));
-            OnceOpen(() => resources.DecodeAhead(boardFolders));
+            AfterFirstFrame(() => resources.DecodeAhead(boardFolders));
         }
         catch (Exception e)
         {

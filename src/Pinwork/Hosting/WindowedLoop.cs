@@ -27,7 +27,8 @@ internal static class WindowedLoop
     private const double IconMilliseconds = 8;
     private const int IconFrame = 30;
 
-    public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options)
+    /// <param name="afterFirstFrame">called once the first frame is shown (as the second starts)</param>
+    public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options, Action? afterFirstFrame = null)
     {
         bool screenshot = options.ScreenshotPath != null;
         using var input = new InputReader();
@@ -38,6 +39,7 @@ internal static class WindowedLoop
         var times = options.FrameTimesPath == null ? null : new FrameTimes(options.FrameTimesPath, options.Frames ?? 0);
         for (long frame = 1; ; frame++)
         {
+            if (frame == 2) afterFirstFrame?.Invoke();
             times?.FrameStarts();
             pacer.FrameStarts();
             bool last = frame == options.Frames;
