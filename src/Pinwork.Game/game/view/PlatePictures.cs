@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Pinwork.Engine;
 using Pinwork.Engine.Rendering;
 
@@ -43,25 +44,33 @@ public sealed class PlatePictures
 
     private readonly Dictionary<Rgba, Picture> _painted = new();
 
+    private const int PaintedSlotBits = 10, PaintedSlots = 1 << PaintedSlotBits;
+
     /// <summary>The plate in a layer's tint (made on first use, safe from any thread): the fill, the sheen (a second coat of the tint) over it, the outline in <see cref="OutlineColour"/> over both.</summary>
     public Picture Painted(Rgba tint)
     {
         lock (_painted)
             if (_painted.TryGetValue(tint, out var cached)) return cached;
         var outline = OutlineColour(tint);
-        var pixels = new byte[Silhouette.Pixels.Length];
+        byte[] silhouette = Silhouette.Pixels, inner = Inner.Pixels, ring = Outline.Pixels;
+        var pixels = new byte[silhouette.Length];
+        // A painted pixel depends only on the three masks' alphas there, and most of a plate repeats a few
+        // combinations of them (the inside, the ring's steps): each is worked out once and kept in a small table
+        // by its three alphas, one combination to a slot.
+        var keys = new int[PaintedSlots];
+        var values = new uint[PaintedSlots];
         for (var i = 0; i < pixels.Length; i += 4)
         {
-            float fill = Silhouette.Pixels[i + 3] / 255f * tint.A;
-            if (fill <= 0 && Outline.Pixels[i + 3] == 0) continue;
-            var (r, g, b, a) = (tint.R, tint.G, tint.B, fill);
-            // The sheen is a second coat of the tint, thicker near the edge.
-            Over(ref r, ref g, ref b, ref a, tint.R, tint.G, tint.B, Inner.Pixels[i + 3] / 255f * tint.A);
-            Over(ref r, ref g, ref b, ref a, outline.R, outline.G, outline.B, Outline.Pixels[i + 3] / 255f);
-            pixels[i] = ToByte(r);
-            pixels[i + 1] = ToByte(g);
-            pixels[i + 2] = ToByte(b);
-            pixels[i + 3] = ToByte(a);
+            int key = silhouette[i + 3] | inner[i + 3] << 8 | ring[i + 3] << 16;
+            if (key == 0) continue;
+            int slot = (int)((uint)(key * -1640531535) >> (32 - PaintedSlotBits));
+            // Slots start empty (0), which no key here is.
+            if (keys[slot] != key)
+            {
+                keys[slot] = key;
+                values[slot] = Paint(tint, outline, silhouette[i + 3], inner[i + 3], ring[i + 3]);
+            }
+            BinaryPrimitives.WriteUInt32LittleEndian(pixels.AsSpan(i), values[slot]);
         }
         var made = new Picture(Silhouette.Name.Replace("#silhouette", "#painted", StringComparison.Ordinal), Silhouette.Width, Silhouette.Height, pixels);
         lock (_painted)
@@ -70,6 +79,18 @@ public sealed class PlatePictures
             _painted[tint] = made;
             return made;
         }
+    }
+
+    /// <summary>One painted pixel, its four bytes from the lowest address up, from the alphas of the fill, sheen and ring.</summary>
+    private static uint Paint(Rgba tint, Rgba outline, byte fillAlpha, byte sheenAlpha, byte ringAlpha)
+    {
+        float fill = fillAlpha / 255f * tint.A;
+        if (fill <= 0 && ringAlpha == 0) return 0;
+        var (r, g, b, a) = (tint.R, tint.G, tint.B, fill);
+        // The sheen is a second coat of the tint, thicker near the edge.
+        Over(ref r, ref g, ref b, ref a, tint.R, tint.G, tint.B, sheenAlpha / 255f * tint.A);
+        Over(ref r, ref g, ref b, ref a, outline.R, outline.G, outline.B, ringAlpha / 255f);
+        return ToByte(r) | (uint)ToByte(g) << 8 | (uint)ToByte(b) << 16 | (uint)ToByte(a) << 24;
     }
 
     /// <summary>Lays a straight-alpha colour over another, as blending on screen would.</summary>
@@ -143,22 +164,24 @@ public sealed class PlatePictures
         const float straight = 1f, diagonal = 1.4142f;
         var d = new float[w * h];
         for (var i = 0; i < d.Length; i++) d[i] = alpha[i] >= 0.5f ? float.MaxValue : 0f;
-        float At(int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? 0f : d[y * w + x];
+        // Outside the picture counts as outside the plate (0); the neighbours are read in place, without a call each.
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
         {
             var i = y * w + x;
             if (d[i] == 0) continue;
-            d[i] = Math.Min(d[i], Math.Min(Math.Min(At(x - 1, y) + straight, At(x, y - 1) + straight),
-                Math.Min(At(x - 1, y - 1) + diagonal, At(x + 1, y - 1) + diagonal)));
+            float left = x > 0 ? d[i - 1] : 0f;
+            float up = y > 0 ? d[i - w] : 0f, upLeft = y > 0 && x > 0 ? d[i - w - 1] : 0f, upRight = y > 0 && x < w - 1 ? d[i - w + 1] : 0f;
+            d[i] = Math.Min(d[i], Math.Min(Math.Min(left + straight, up + straight), Math.Min(upLeft + diagonal, upRight + diagonal)));
         }
         for (var y = h - 1; y >= 0; y--)
         for (var x = w - 1; x >= 0; x--)
         {
             var i = y * w + x;
             if (d[i] == 0) continue;
-            d[i] = Math.Min(d[i], Math.Min(Math.Min(At(x + 1, y) + straight, At(x, y + 1) + straight),
-                Math.Min(At(x + 1, y + 1) + diagonal, At(x - 1, y + 1) + diagonal)));
+            float right = x < w - 1 ? d[i + 1] : 0f;
+            float down = y < h - 1 ? d[i + w] : 0f, downRight = y < h - 1 && x < w - 1 ? d[i + w + 1] : 0f, downLeft = y < h - 1 && x > 0 ? d[i + w - 1] : 0f;
+            d[i] = Math.Min(d[i], Math.Min(Math.Min(right + straight, down + straight), Math.Min(downRight + diagonal, downLeft + diagonal)));
         }
         return d;
     }
