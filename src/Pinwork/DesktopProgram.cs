@@ -69,7 +69,7 @@ internal static class DesktopProgram
             engine = Task.Run(() =>
             {
                 var host = CreateEngine(options, log, resources, ahead.Font);
-                ahead.AfterFirstFrame(GameLaunch.PrepareFirstBoardAhead);
+                GameLaunch.PrepareFirstBoardAhead(picturesFrom: ahead.FirstFrame);
                 return host;
             });
         });

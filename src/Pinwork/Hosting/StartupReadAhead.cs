@@ -52,6 +52,9 @@ internal sealed class StartupReadAhead
     public void AfterFirstFrame(Action work) => _firstFrame.Task.ContinueWith(_ => work(), CancellationToken.None,
         TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
 
+    /// <summary>Done once the first frame is shown (see <see cref="FirstFrameShown"/>).</summary>
+    public Task FirstFrame => _firstFrame.Task;
+
     /// <summary>The first frame is on screen (or none will be): the work for later frames may start.</summary>
     public void FirstFrameShown() => _firstFrame.TrySetResult();
 

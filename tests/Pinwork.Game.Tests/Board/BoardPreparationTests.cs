@@ -50,4 +50,55 @@ public class BoardPreparationTests
         using var other = new PackagedHost();
         Assert.Null(BoardPreparation.RecordsReadAhead(7, LevelSource.Current));
     }
+
+    [Fact]
+    public void A_preparation_whose_pictures_wait_reads_its_records_and_ends_without_them_when_stopped_first()
+    {
+        using var packaged = new PackagedHost();
+        var source = LevelSource.Current;
+        var due = new TaskCompletionSource();
+        BoardPreparation.StartAhead(7, due.Task);
+        // Stopping it before its pictures are due does not wait for them.
+        Assert.True(Task.Run(BoardPreparation.StopAhead).Wait(TimeSpan.FromSeconds(10)));
+
+        var later = new TaskCompletionSource();
+        BoardPreparation.StartAhead(7, later.Task);
+        later.SetResult();
+        Assert.Equal(LevelFiles.Read(7, source).FileNumber, BoardPreparation.RecordsReadAhead(7, source)!.FileNumber);
+    }
+
+    [Fact]
+    public void A_painted_plate_is_the_tint_with_its_sheen_and_outline_laid_over_it_pixel_by_pixel()
+    {
+        var store = new ResourceStore(PackagedHost.PackagedResources);
+        var id = store.PictureNames(UserDataHandle.PuzzleImageFolder).First();
+        var looks = PlatePictures.For(id + "#paint-test", store.LoadPicture(UserDataHandle.PuzzleImageFolder + id)!);
+        foreach (var tint in new[] { new Pinwork.Engine.Rendering.Rgba(0.9f, 0.3f, 0.1f, 1f), new Pinwork.Engine.Rendering.Rgba(0.2f, 0.7f, 0.5f, 0.6f) })
+        {
+            var painted = looks.Painted(tint).Pixels;
+            var outline = PlatePictures.OutlineColour(tint);
+            for (var i = 0; i < painted.Length; i += 4)
+            {
+                float fill = looks.Silhouette.Pixels[i + 3] / 255f * tint.A;
+                byte[] expected = [0, 0, 0, 0];
+                if (fill > 0 || looks.Outline.Pixels[i + 3] != 0)
+                {
+                    var (r, g, b, a) = (tint.R, tint.G, tint.B, fill);
+                    Over(ref r, ref g, ref b, ref a, tint.R, tint.G, tint.B, looks.Inner.Pixels[i + 3] / 255f * tint.A);
+                    Over(ref r, ref g, ref b, ref a, outline.R, outline.G, outline.B, looks.Outline.Pixels[i + 3] / 255f);
+                    expected = [Byte(r), Byte(g), Byte(b), Byte(a)];
+                }
+                if (!painted.AsSpan(i, 4).SequenceEqual(expected))
+                    Assert.Fail($"pixel {i / 4}: {string.Join(",", painted[i..(i + 4)])} instead of {string.Join(",", expected)}");
+            }
+        }
+
+        static void Over(ref float r, ref float g, ref float b, ref float a, float sr, float sg, float sb, float sa)
+        {
+            if (sa <= 0) return;
+            float under = a * (1 - sa), outA = sa + under;
+            (r, g, b, a) = ((sr * sa + r * under) / outA, (sg * sa + g * under) / outA, (sb * sa + b * under) / outA, outA);
+        }
+        static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    }
 }
