@@ -31,11 +31,18 @@ internal sealed class RunClaim : IDisposable
         return claim;
     }
 
-    /// <summary>Takes the run's folders, lock and log on a worker; <see cref="Held"/> tells how it went.</summary>
+    /// <summary>Takes the run's folders, lock and log on a thread of its own; <see cref="Held"/> tells how it went.</summary>
     public static RunClaim Beside(ProgramOptions options)
     {
         var claim = new RunClaim(options);
-        claim.Held = Task.Run(claim.TakeNow);
+        var held = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        claim.Held = held.Task;
+        // Not the thread pool: starting it would fall on the main thread, just before the window opens.
+        new Thread(() =>
+        {
+            try { held.SetResult(claim.TakeNow()); }
+            catch (Exception e) { held.SetException(e); }
+        }) { IsBackground = true, Name = "run claim" }.Start();
         return claim;
     }
 
