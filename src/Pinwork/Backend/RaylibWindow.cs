@@ -59,10 +59,21 @@ internal sealed class RaylibWindow : IDisposable
     /// <param name="probeAhead">the display's probe opened ahead (see <see cref="X11Probe.DisplayToProbe"/>); null opens it here</param>
     public static RaylibWindow? Open(bool paced, Func<IEngineLog?>? held = null, Func<WindowIcon>? icon = null, Func<X11Probe?>? probeAhead = null)
     {
-        var problem = DisplayProblem(probeAhead, out var probe);
-        if (problem != null)
+        if (!DisplayNamed())
         {
-            Console.Error.WriteLine($"pinwork: {problem}");
+            Console.Error.WriteLine("pinwork: no display (DISPLAY is not set); run under Xvfb or use --headless");
+            return null;
+        }
+        // The window library loads and takes its settings while the probe ahead may still be asking the display.
+        if (held != null) RaylibTrace.Keep();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (paced ? ConfigFlags.VSyncHint : 0)
+            | (held != null ? ConfigFlags.HiddenWindow : 0));
+        var refused = ProbeRefuses(probeAhead, out var probe);
+        if (refused != null)
+        {
+            Console.Error.WriteLine($"pinwork: the display {refused} cannot be opened; run under Xvfb or use --headless");
             return null;
         }
         // The probe stays connected until the window library has its own connection (see X11Probe).
@@ -70,27 +81,22 @@ internal sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Whether there is a display to open the window on, asking the probe opened ahead (which stays its caller's).</summary>
-    public static bool DisplayAnswers(Func<X11Probe?> probeAhead) => DisplayProblem(probeAhead, out _) == null;
+    public static bool DisplayAnswers(Func<X11Probe?> probeAhead) => DisplayNamed() && ProbeRefuses(probeAhead, out _) == null;
 
-    private static string? DisplayProblem(Func<X11Probe?>? probeAhead, out X11Probe? probe)
+    private static bool DisplayNamed() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The X display that does not answer its probe, or null (it answers, or there is none to probe).</summary>
+    private static string? ProbeRefuses(Func<X11Probe?>? probeAhead, out X11Probe? probe)
     {
         probe = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return "no display (DISPLAY is not set); run under Xvfb or use --headless";
         var x11 = X11Probe.DisplayToProbe();
-        if (x11 != null && (probe = probeAhead != null ? probeAhead() : X11Probe.Open(x11)) == null)
-            return $"the display {x11} cannot be opened; run under Xvfb or use --headless";
-        return null;
+        return x11 != null && (probe = probeAhead != null ? probeAhead() : X11Probe.Open(x11)) == null ? x11 : null;
     }
 
     private static RaylibWindow? OpenOnDisplay(bool paced, Func<IEngineLog?>? held, Func<WindowIcon>? icon)
     {
-        if (held != null) RaylibTrace.Keep();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (paced ? ConfigFlags.VSyncHint : 0)
-            | (held != null ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         IEngineLog? log = null;
         if (held != null)
