@@ -8,8 +8,8 @@ using Pinwork.Hosting;
 namespace Pinwork;
 
 /// <summary>
-/// Composition: prepares the data and state folders, holds the data folder for this game alone, opens the
-/// run's log, builds the engine and what it shows, runs its loop.
+/// Composition: takes the run's folders, lock and log (<see cref="RunClaim"/>), builds the engine and what it
+/// shows, runs its loop.
 /// </summary>
 internal static class DesktopProgram
 {
@@ -24,61 +24,41 @@ internal static class DesktopProgram
             ahead = StartupReadAhead.Start(resources, GameLaunch.FontPath, GameLaunch.CoverPictureFolders, GameLaunch.BoardPictureFolders);
         }
 
-        foreach (var (folder, what) in new[] { (options.DataDir, "data"), (options.StateDir, "state") })
-        {
-            try
-            {
-                Directory.CreateDirectory(folder);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"pinwork: cannot use the {what} folder {folder}: {e.Message}");
-                return 1;
-            }
-        }
-
-        using var folderLock = FolderLock.TryTake(options.DataDir, out var lockProblem);
-        if (folderLock == null)
-        {
-            Console.Error.WriteLine($"pinwork: {lockProblem}");
-            return 1;
-        }
-
-        using var log = RunLog.Open(options.StateDir, options.Verbose);
-        log.Info($"pinwork {typeof(DesktopProgram).Assembly.GetName().Version} started; data folder {options.DataDir}, state folder {options.StateDir}");
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-        {
-            if (e.ExceptionObject is Exception exception) log.Exception(exception);
-        };
-
         if (ahead == null)
         {
-            var host = CreateEngine(options, log, resources, font: null);
+            using var claim = RunClaim.Take(options);
+            if (!claim.Held.Result)
+                return 1;
+            var host = CreateEngine(options, claim.Log, resources, font: null);
             return HeadlessLoop.Run(host, options.Frames);
         }
 
-        // Making the engine needs no graphics context: once the display has answered, it is made on a worker
-        // while the window opens, with the font read ahead (see StartupReadAhead), and so is the first board's
-        // preparation. The pictures decoded ahead are uploaded in the spare time of the start-up frames, which
-        // wait for the display most of the time.
-        Task<EngineHost>? engine = null;
-        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, log, icon: ahead.Icon, probeAhead: ahead.DisplayProbe, whileOpening: () =>
+        // The folders, their lock and the log are taken on a worker while the window opens, hidden until they
+        // are this run's. Making the engine needs no graphics context: once they are and the display has
+        // answered, it is made on a worker too,
+        // with the font read ahead (see StartupReadAhead), and so is the first board's preparation. The pictures
+        // decoded ahead are uploaded in the spare time of the start-up frames, which wait for the display most
+        // of the time.
+        using var claimed = RunClaim.Beside(options);
+        var engine = claimed.Held.ContinueWith(held =>
         {
+            // Nothing is made or written for a window that has no display to open on.
+            if (!held.Result || !RaylibWindow.DisplayAnswers(ahead.DisplayProbe)) return null;
             GameLaunch.StartAhead(resources);
-            engine = Task.Run(() =>
-            {
-                var host = CreateEngine(options, log, resources, ahead.Font);
-                GameLaunch.PrepareFirstBoardAhead();
-                return host;
-            });
-        });
+            var host = CreateEngine(options, claimed.Log, resources, ahead.Font);
+            GameLaunch.PrepareFirstBoardAhead();
+            return host;
+        }, TaskScheduler.Default);
+        using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, icon: ahead.Icon, probeAhead: ahead.DisplayProbe,
+            held: () => claimed.Held.GetAwaiter().GetResult() ? claimed.Log : null);
         // An engine made for a window that then failed still finishes what it writes (the stored level).
-        var windowed = engine?.GetAwaiter().GetResult();
+        var windowed = engine.GetAwaiter().GetResult();
         if (window == null || windowed == null)
             return 1;
         // Screenshot runs keep the default window, so that a stored placement never changes what they show.
         bool remembers = options.ScreenshotPath == null;
         var placement = WindowPlacement.PathIn(options.StateDir);
+        var log = claimed.Log;
         if (remembers) WindowPlacement.Restore(placement, log);
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;

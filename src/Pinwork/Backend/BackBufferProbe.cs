@@ -7,8 +7,9 @@ namespace Pinwork.Backend;
 /// Finds out whether the window's back buffer still holds the picture after a swap. OpenGL leaves it
 /// undefined; Mesa's software renderers (llvmpipe, softpipe) copy the back buffer to the screen and keep it,
 /// which lets a frame draw only what changed. A graphics card's driver is never asked to: there the picture
-/// is kept in a texture of its own. On software OpenGL the answer is also checked, by showing two frames of
-/// different colours and reading the back buffer after each swap.
+/// is kept in a texture of its own. On software OpenGL the answer is also checked, by showing a frame of a
+/// colour nothing else draws and reading the back buffer after the swap: a buffer that swaps with another
+/// one, or is cleared or left undefined by the swap, does not hold that colour.
 /// </summary>
 internal static partial class BackBufferProbe
 {
@@ -30,19 +31,16 @@ internal static partial class BackBufferProbe
         }
     }
 
-    /// <summary>Shows two frames of one colour each (the window's first, before the game draws) and tells whether the back buffer kept both.</summary>
+    /// <summary>Shows a frame of one colour (the window's first, before the game draws) and tells whether the back buffer kept it.</summary>
     public static bool KeepsAfterSwap()
     {
         try
         {
-            foreach (var color in new[] { new Color(12, 34, 56, 255), new Color(200, 100, 50, 255) })
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(color);
-                Raylib.EndDrawing();
-                if (!Holds(color)) return false;
-            }
-            return true;
+            var color = new Color(12, 34, 56, 255);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(color);
+            Raylib.EndDrawing();
+            return Holds(color);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -50,43 +50,72 @@ internal sealed class RaylibWindow : IDisposable
 
     /// <summary>Opens the window; null (with the reason on stderr) when there is no display to open it on.</summary>
     /// <param name="paced">Wait for the display between frames; off for runs that only step frames.</param>
-    /// <param name="log">where the window library's own messages go; null leaves them on standard output</param>
-    /// <param name="whileOpening">work to start once the display has answered, before the window opens (it takes a while)</param>
+    /// <param name="held">
+    /// asked once the window is open, while it is still hidden: the run's log when the window may show, null to
+    /// close it unseen; the window library's messages until then are kept for that log. Without it the window
+    /// shows at once and the library's messages stay on standard output.
+    /// </param>
     /// <param name="icon">the window's icon read ahead (waited for once the window is open); null reads it then</param>
     /// <param name="probeAhead">the display's probe opened ahead (see <see cref="X11Probe.DisplayToProbe"/>); null opens it here</param>
-    public static RaylibWindow? Open(bool paced, IEngineLog? log = null, Action? whileOpening = null, Func<WindowIcon>? icon = null,
-        Func<X11Probe?>? probeAhead = null)
+    public static RaylibWindow? Open(bool paced, Func<IEngineLog?>? held = null, Func<WindowIcon>? icon = null, Func<X11Probe?>? probeAhead = null)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!DisplayNamed())
         {
             Console.Error.WriteLine("pinwork: no display (DISPLAY is not set); run under Xvfb or use --headless");
             return null;
         }
-        var x11 = X11Probe.DisplayToProbe();
-        X11Probe? probe = null;
-        if (x11 != null && (probe = probeAhead != null ? probeAhead() : X11Probe.Open(x11)) == null)
+        // The window library loads and takes its settings while the probe ahead may still be asking the display.
+        if (held != null) RaylibTrace.Keep();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (paced ? ConfigFlags.VSyncHint : 0)
+            | (held != null ? ConfigFlags.HiddenWindow : 0));
+        var refused = ProbeRefuses(probeAhead, out var probe);
+        if (refused != null)
         {
-            Console.Error.WriteLine($"pinwork: the display {x11} cannot be opened; run under Xvfb or use --headless");
+            Console.Error.WriteLine($"pinwork: the display {refused} cannot be opened; run under Xvfb or use --headless");
             return null;
         }
         // The probe stays connected until the window library has its own connection (see X11Probe).
-        using (probe) return OpenOnDisplay(paced, log, whileOpening, icon);
+        using (probe) return OpenOnDisplay(paced, held, icon);
     }
 
-    private static RaylibWindow? OpenOnDisplay(bool paced, IEngineLog? log, Action? whileOpening, Func<WindowIcon>? icon)
+    /// <summary>Whether there is a display to open the window on, asking the probe opened ahead (which stays its caller's).</summary>
+    public static bool DisplayAnswers(Func<X11Probe?> probeAhead) => DisplayNamed() && ProbeRefuses(probeAhead, out _) == null;
+
+    private static bool DisplayNamed() =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The X display that does not answer its probe, or null (it answers, or there is none to probe).</summary>
+    private static string? ProbeRefuses(Func<X11Probe?>? probeAhead, out X11Probe? probe)
     {
-        whileOpening?.Invoke();
-        if (log != null) RaylibTrace.RouteTo(log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // High-DPI: the framebuffer gets the screen's real pixels, so the canvas is not drawn small and blown up.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (paced ? ConfigFlags.VSyncHint : 0));
+        probe = null;
+        var x11 = X11Probe.DisplayToProbe();
+        return x11 != null && (probe = probeAhead != null ? probeAhead() : X11Probe.Open(x11)) == null ? x11 : null;
+    }
+
+    private static RaylibWindow? OpenOnDisplay(bool paced, Func<IEngineLog?>? held, Func<WindowIcon>? icon)
+    {
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        IEngineLog? log = null;
+        if (held != null)
+        {
+            log = held();
+            if (log == null)
+            {
+                RaylibTrace.ToConsole();
+                if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+                return null;
+            }
+            RaylibTrace.RouteTo(log);
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("pinwork: the window could not be opened (OpenGL 3.3 is needed)");
             return null;
         }
+        if (held != null) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // The sound device opens on a worker meanwhile: the first use of the sound waits for it.
         var audio = new RaylibAudioOutput(openOnWorker: true);
         Raylib.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);

@@ -5,57 +5,68 @@ namespace Pinwork.Hosting;
 
 /// <summary>
 /// Holds the window loop to its frame rate by deadlines: frame n ends at start + n periods, and the wait after
-/// a frame sleeps until that moment (on Linux to the microsecond, with an absolute timer). A frame that ran
-/// late leaves the next one less to wait, so the rate holds as long as frames are cheap enough on average;
-/// a frame later than a whole period starts the count afresh instead of hurrying to catch up. A wait that only
-/// sleeps for what is left of each frame loses the oversleep of every frame and every late frame for good.
-/// The count starts at the start of the first frame paced at a rate, so a first frame that already took its
-/// period (the window's first, which uploads the first pictures) is not held back by a whole period more.
+/// a frame sleeps until that moment (on Linux to the microsecond, with an absolute timer). A late frame leaves
+/// the next ones less to wait, so the rate holds as long as frames are cheap enough on average: frames behind
+/// by up to <see cref="CatchUpPeriods"/> periods run without waiting until the count is met again; a frame
+/// later than that starts the count afresh instead of hurrying a burst of frames after a long stall. A wait
+/// that only sleeps for what is left of each frame loses the oversleep of every frame and every late frame for
+/// good. The count starts at the start of the first frame paced at a rate, so a first frame that took longer
+/// (the window's first, which uploads the first pictures) is made up for by the cheap frames after it.
 /// </summary>
 internal sealed partial class FramePacer
 {
-    private const int CatchUpPeriods = 4;
+    /// <summary>How far behind, in periods, the frames may fall and still catch up with the count.</summary>
+    public const int CatchUpPeriods = 4;
 
+    private readonly Func<long> _clock;
+    private readonly Action<long> _sleepUntil;
     private long _deadline;
     private long _frameStart;
     private int _rate;
 
+    /// <param name="clock">timestamps in <see cref="Stopwatch.Frequency"/> ticks a second; the stopwatch by default</param>
+    /// <param name="sleepUntil">waits until a timestamp of that clock; a real sleep by default</param>
+    public FramePacer(Func<long>? clock = null, Action<long>? sleepUntil = null)
+    {
+        _clock = clock ?? Stopwatch.GetTimestamp;
+        _sleepUntil = sleepUntil ?? SleepUntil;
+    }
+
     /// <summary>Notes the start of a frame: the first frame at a new rate counts its period from here.</summary>
-    public void FrameStarts() => _frameStart = Stopwatch.GetTimestamp();
+    public void FrameStarts() => _frameStart = _clock();
 
     /// <summary>How long the current frame has left before the deadline <see cref="Wait"/> would wait for at a rate above 0 (0 or less: none).</summary>
     public double MillisecondsLeft(int framesPerSecond)
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = _clock();
         long period = Stopwatch.Frequency / framesPerSecond;
-        long from = framesPerSecond != _rate || _deadline == 0 ? (_frameStart != 0 ? _frameStart : now) : _deadline;
-        return (from + period - now) * 1000.0 / Stopwatch.Frequency;
+        return (CountFrom(framesPerSecond, now) + period - now) * 1000.0 / Stopwatch.Frequency;
     }
 
     /// <summary>Waits for the end of the current frame at <paramref name="framesPerSecond"/> (0 or less: no waiting).</summary>
     public void Wait(int framesPerSecond)
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = _clock();
         if (framesPerSecond <= 0)
         {
             _rate = 0;
             return;
         }
         long period = Stopwatch.Frequency / framesPerSecond;
-        if (framesPerSecond != _rate || _deadline == 0)
-        {
-            _rate = framesPerSecond;
-            _deadline = _frameStart != 0 ? _frameStart : now;
-        }
-        _deadline += period;
+        _deadline = CountFrom(framesPerSecond, now) + period;
+        _rate = framesPerSecond;
         if (now >= _deadline)
         {
-            // Late: within a period, the next frame makes up for it; beyond, start again from now.
+            // Late: within the catch-up allowance the next frames make up for it; beyond, start again from now.
             if (now - _deadline > CatchUpPeriods * period) _deadline = now;
             return;
         }
-        SleepUntil(_deadline);
+        _sleepUntil(_deadline);
     }
+
+    /// <summary>Where the current frame's period starts: the last deadline, or this frame's start at a new rate.</summary>
+    private long CountFrom(int framesPerSecond, long now) =>
+        framesPerSecond != _rate || _deadline == 0 ? (_frameStart != 0 ? _frameStart : now) : _deadline;
 
     private static void SleepUntil(long deadline)
     {
