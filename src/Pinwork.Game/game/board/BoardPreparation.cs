@@ -50,7 +50,7 @@ public static class BoardPreparation
     public static void StartAhead(int level)
     {
         // The first time, the physics engine's code is run through beside it (see PhysicsWarmUp).
-        Task.Run(PhysicsWarmUp.Run);
+        PhysicsWarmUp.StartOnce();
         var host = EngineHost.Current;
         var source = LevelSource.Current;
         // The editor's saved files are read through whatever host is current and report their faults into its
