@@ -214,11 +214,15 @@ public sealed class EngineHost
     /// <summary>Tells every component that the application goes into the background (true) or comes back.</summary>
     public void Pause(bool paused) => Scene.Broadcast("OnApplicationPause", c => c.OnApplicationPause(paused));
 
-    /// <summary>Tells every component that the application quits; safe to call more than once.</summary>
+    /// <summary>Tells every component that the application quits, then <see cref="Quitting"/>; safe to call more than once.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         IsQuitting = true;
         Scene.Broadcast("OnApplicationQuit", c => c.OnApplicationQuit());
+        Quitting?.Invoke();
     }
+
+    /// <summary>Raised once by <see cref="Quit"/>, after the components: for services outside the scene that end with the host.</summary>
+    public event Action? Quitting;
 }

@@ -62,6 +62,8 @@ internal static class GameLaunch
         // frame's; their making reads and writes nothing, so the engine's start makes them (on a worker, for a
         // window) and the first frame finds them.
         _ = AnalyticsServices.Current;
+        // Late answers of the stand-in services write nothing once the program has quit (see StandInServices).
+        host.Quitting += () => StandInServices.End(host);
         if (options.OpenPanel != null && Enum.TryParse<UIID>(options.OpenPanel, out var panel))
             OpenPanelAfterStart.AddToScene(panel);
         SdkAdapter.RewardAdDevKey.Attach();

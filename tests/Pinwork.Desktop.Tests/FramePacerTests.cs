@@ -35,7 +35,7 @@ public class FramePacerTests
         // A first frame three periods long is made up for by the cheap ones after it: the fifth frame starts on time.
         { [3.0, 0.2, 0.2, 0.2, 0.2], [0, 3, 3.2, 3.4, 4, 5] },
         // A frame more than the catch-up allowance late starts the count afresh at its end.
-        { [0.5, 6.0, 0.2, 0.2], [0, 1, 7, 8, 9] },
+        { [0.5, 8.0, 0.2, 0.2], [0, 1, 9, 10, 11] },
     };
 
     [Theory]

@@ -106,4 +106,16 @@ public class MeshGraphicTests
         Assert.Throws<ArgumentOutOfRangeException>(() => vh.AddTriangle(0, 1, 2));
         Assert.Equal(0, vh.currentIndexCount);
     }
+
+    // The mesh's arrays are reused and may be longer than the mesh: what is drawn, hashed and bounded is its count.
+    [Theory]
+    [InlineData(6, 0, 6)]
+    [InlineData(6, 3, 3)]
+    [InlineData(6, 9, 6)]
+    [InlineData(-1, 3, 0)]
+    public void A_mesh_uses_its_count_of_vertices_and_never_more_than_it_holds(int held, int count, int used)
+    {
+        var mesh = new DrawCommand { Kind = DrawKind.Mesh, Vertices = held < 0 ? null : new Vector2[held], VertexCount = count };
+        Assert.Equal(used, mesh.MeshVertexCount);
+    }
 }

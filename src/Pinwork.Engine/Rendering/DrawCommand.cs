@@ -44,4 +44,11 @@ public struct DrawCommand
     public Vector2[]? Vertices;
     public Rgba[]? VertexColors;
     public int VertexCount;
+
+    /// <summary>
+    /// How many of <see cref="Vertices"/> the mesh uses: <see cref="VertexCount"/> when it is set, else the
+    /// whole array, and never more than the array holds (0 without vertices).
+    /// </summary>
+    public readonly int MeshVertexCount =>
+        Vertices == null ? 0 : Math.Min(VertexCount > 0 ? VertexCount : Vertices.Length, Vertices.Length);
 }

@@ -61,6 +61,23 @@ public sealed class ResourceStore
     }
 
     /// <summary>
+    /// A text resource's text with the stored bytes it was decoded from, or null: one read serves a reader that
+    /// parses the text and keeps the bytes to compare the file with later (<see cref="TextFileHolds"/>).
+    /// </summary>
+    public (string Text, byte[] Bytes)? LoadTextWithBytes(string path)
+    {
+        var bytes = LoadTextBytes(path);
+        return bytes == null ? null : (DecodeText(bytes), bytes);
+    }
+
+    /// <summary>Stored bytes as <see cref="LoadText"/> decodes its file: UTF-8 unless a byte-order mark names another encoding.</summary>
+    public static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
     /// Whether the text resource's file holds exactly <paramref name="expected"/>. It is read in small pieces
     /// into a buffer kept for the purpose, so asking again and again keeps no copy of the file. Safe from any thread.
     /// </summary>

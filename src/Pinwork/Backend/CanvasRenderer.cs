@@ -321,7 +321,7 @@ internal sealed class CanvasRenderer : IDisposable
         var vertices = c.Vertices;
         if (vertices == null)
             return;
-        int count = Math.Min(c.VertexCount > 0 ? c.VertexCount : vertices.Length, vertices.Length);
+        int count = c.MeshVertexCount;
         count -= count % 3;
         if (count == 0)
             return;

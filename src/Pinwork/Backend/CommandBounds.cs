@@ -47,7 +47,7 @@ internal sealed class CommandBounds(ITextMeasurer text)
     {
         var vertices = c.Vertices;
         if (vertices == null) return PixelRect.Empty;
-        int count = Math.Min(c.VertexCount > 0 ? c.VertexCount : vertices.Length, vertices.Length);
+        int count = c.MeshVertexCount;
         if (count == 0) return PixelRect.Empty;
         Vector2 lo = vertices[0], hi = vertices[0];
         for (int i = 1; i < count; i++)

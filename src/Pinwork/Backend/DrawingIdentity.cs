@@ -37,7 +37,7 @@ internal static class DrawingIdentity
     {
         if (c.Kind != DrawKind.Mesh || c.Vertices == null) return 0;
         var vertices = c.Vertices;
-        int count = Math.Min(c.VertexCount > 0 ? c.VertexCount : vertices.Length, vertices.Length);
+        int count = c.MeshVertexCount;
         ulong hash = Mix(0x9E3779B97F4A7C15UL ^ (ulong)count);
         for (int i = 0; i < count; i++)
             hash = Mix(hash ^ Bits(vertices[i]));

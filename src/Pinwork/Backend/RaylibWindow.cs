@@ -97,6 +97,7 @@ internal sealed class RaylibWindow : IDisposable
 
     private static RaylibWindow? OpenOnDisplay(bool paced, Func<IEngineLog?>? held, Func<WindowIcon>? icon)
     {
+        WindowLibrariesAhead.Start();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         IEngineLog? log = null;
         if (held != null)

@@ -15,8 +15,11 @@ namespace Pinwork.Hosting;
 /// </summary>
 internal sealed partial class FramePacer
 {
-    /// <summary>How far behind, in periods, the frames may fall and still catch up with the count.</summary>
-    public const int CatchUpPeriods = 4;
+    /// <summary>
+    /// How far behind, in periods, the frames may fall and still catch up with the count: a tenth of a second at
+    /// 60 fps, more than the window's first frame takes on a busy machine.
+    /// </summary>
+    public const int CatchUpPeriods = 6;
 
     private readonly Func<long> _clock;
     private readonly Action<long> _sleepUntil;

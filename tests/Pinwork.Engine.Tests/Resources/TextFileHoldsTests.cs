@@ -49,11 +49,32 @@ public sealed class TextFileHoldsTests : IDisposable
         Assert.Equal(holds, store.TextFileHolds("Levels/board", known));
     }
 
+    public static TheoryData<string, byte[]> Encodings => new()
+    {
+        { "UTF-8", System.Text.Encoding.UTF8.GetBytes("{\"名\":\"螺丝\"}") },
+        { "UTF-8 with its mark", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"a\":1}")] },
+        { "UTF-16 with its mark", [0xFF, 0xFE, .. System.Text.Encoding.Unicode.GetBytes("{\"a\":\"é\"}")] },
+        { "broken UTF-8", [0x7B, 0xC3, 0x28, 0xFF, 0x7D] },
+        { "empty", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void The_text_read_with_its_bytes_is_the_text_read_alone(string encoding, byte[] stored)
+    {
+        var store = new ResourceStore(_root);
+        File.WriteAllBytes(Path.Combine(_root, "Levels", "board.txt"), stored);
+        var (text, bytes) = store.LoadTextWithBytes("Levels/board")!.Value;
+        Assert.True(store.LoadText("Levels/board") == text, encoding);
+        Assert.Equal(stored, bytes);
+    }
+
     [Fact]
     public void A_missing_file_or_a_path_outside_the_root_holds_nothing()
     {
         var store = new ResourceStore(_root);
         Assert.Null(store.LoadTextBytes("Levels/none"));
+        Assert.Null(store.LoadTextWithBytes("Levels/none"));
         Assert.False(store.TextFileHolds("Levels/none", []));
         Assert.False(store.TextFileHolds("../outside", []));
     }

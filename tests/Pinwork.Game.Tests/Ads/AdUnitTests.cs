@@ -142,4 +142,29 @@ public class AdUnitTests
         Assert.NotEqual(main, noticeThread);
         Assert.Equal(main, hookThread);
     }
+
+    // The host's end closes the service: an answer that comes due afterwards, on its worker, must not write into
+    // the host's folder (which is being deleted) nor reach the listeners of a host that has gone.
+    [Fact]
+    public void AClosedServiceGivesNoLateAnswerAndWritesNothingMore()
+    {
+        using var folder = new Pinwork.Game.Tests.Support.TempFolder();
+        double[] clock = [0];
+        var service = new MediationService(folder.Path, new MediationOptions { LoadDelay = TimeSpan.FromSeconds(1), FillRate = 1 },
+            a => a(), () => Volatile.Read(ref clock[0]));
+        service.SetSdkKey("sdk-key-1");
+        service.InitializeSdk();
+        int loaded = 0;
+        service.Interstitial.Loaded += (_, _) => Interlocked.Increment(ref loaded);
+        service.LoadInterstitial("inter-unit-a");
+
+        service.Close();
+        Directory.Delete(Path.GetDirectoryName(service.FilePath)!, recursive: true);
+        Volatile.Write(ref clock[0], 5);
+        for (var until = DateTime.UtcNow.AddSeconds(10); !service.IsIdle && DateTime.UtcNow < until;) Thread.Sleep(5);
+
+        Assert.True(service.IsIdle);
+        Assert.Equal(0, loaded);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(service.FilePath)));
+    }
 }

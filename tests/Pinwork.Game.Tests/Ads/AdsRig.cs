@@ -123,6 +123,7 @@ internal sealed class AdsRig : IDisposable
 
     public void Dispose()
     {
+        Mediation.Close();
         MediationService.Current = null!;
         AdsMgr.ResetInstance();
         Analytics.Dispose();

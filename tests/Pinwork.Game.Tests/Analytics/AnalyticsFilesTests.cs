@@ -53,6 +53,21 @@ public class AnalyticsFilesTests
     }
 
     [Fact]
+    public void AClosedWriterDropsLaterLinesWithoutMakingItsFolderAgain()
+    {
+        using var folder = new TempFolder();
+        var writer = new AnalyticsLineWriter(folder.File("analytics/x.jsonl"));
+        writer.Append("log_event", "before");
+        writer.Close();
+        writer.Append("log_event", "after");
+        Assert.Equal(["before"], Lines(writer.FilePath).Select(l => l.GetProperty("event").GetString()));
+
+        Directory.Delete(folder.File("analytics"), recursive: true);
+        writer.Append("log_event", "later");
+        Assert.False(Directory.Exists(folder.File("analytics")));
+    }
+
+    [Fact]
     public void UnwritableFileDoesNotStopTheService()
     {
         using var folder = new TempFolder();

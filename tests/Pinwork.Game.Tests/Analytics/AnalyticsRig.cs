@@ -115,6 +115,8 @@ internal sealed class AnalyticsRig : IDisposable
     public void Dispose()
     {
         SettingsReader.Current = m_PreviousSettings;
+        // Answers still arriving on worker threads write nothing into the folder as it goes.
+        Services.Close();
         AnalyticsServices.Current = null!;
         TambletAndroid.Unbind();
         Log.Dispose();

@@ -52,6 +52,37 @@ public sealed class SerializeHelperTests : IDisposable
         Assert.Contains(log.Of(EngineLogKind.Error), l => l.StartsWith("write file error:"));
     }
 
+    // Readers generated at build time take their options from an attribute; these must read as the framework's
+    // own reader does, so every option they hold is compared with its layout.
+    public static TheoryData<string, System.Text.Json.JsonSerializerOptions> GeneratedReaders => new()
+    {
+        { "analytics configuration", SdkAdapter.EventReportConfigJson.Default.Options },
+        { "ad configuration", SdkAdapter.AdConfigJson.Default.Options },
+    };
+
+    [Theory]
+    [MemberData(nameof(GeneratedReaders))]
+    public void GeneratedReadersKeepTheFrameworkLayout(string reader, System.Text.Json.JsonSerializerOptions generated)
+    {
+        var layout = SerializeHelper.JsonOptions;
+        var compared = 0;
+        foreach (var option in typeof(System.Text.Json.JsonSerializerOptions).GetProperties())
+        {
+            // Where the type shapes come from differs by design; whether the options can still change does not matter.
+            if (option.Name is nameof(layout.TypeInfoResolver) or nameof(layout.TypeInfoResolverChain) or nameof(layout.IsReadOnly)
+                || option.GetIndexParameters().Length > 0) continue;
+            var (want, got) = (Shown(option.GetValue(layout)), Shown(option.GetValue(generated)));
+            Assert.True(Equals(want, got), $"{reader}: {option.Name} is {got}, the layout's {want}");
+            compared++;
+        }
+        Assert.True(compared > 20, $"only {compared} options compared");
+    }
+
+    // A list of converters compares by the converters' kinds.
+    private static object? Shown(object? value) => value is System.Collections.IEnumerable list and not string
+        ? string.Join(", ", list.Cast<object>().Select(item => item.GetType().Name))
+        : value;
+
     [Fact]
     public void BinaryAndXmlRoundTrip()
     {

@@ -43,12 +43,12 @@ public class AssetTableInputTests
         {
             File.WriteAllBytes(file, bytes);
             AssetDataTable.ForgetRefusedFiles();
+            AssetDataTable.S.Reset();
             using var log = new LogCapture();
-            var read = AssetDataTable.ReadTableFile(file);
-            if (read == null)
-                Assert.True(log.Lines.Count(l => l.Message.Contains(file)) == 1, $"{kind}: a refused table must be named once");
+            if (AssetDataTable.S.LoadPackageFromFile(file))
+                Assert.Single(AssetDataTable.S.allAssetDataPackages);
             else
-                Assert.Null(AssetTableCheck.Problem(read));
+                Assert.True(log.Lines.Count(l => l.Message.Contains(file)) == 1, $"{kind}: a refused table must be named once");
         }
     }
 }

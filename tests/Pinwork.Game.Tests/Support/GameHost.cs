@@ -67,6 +67,8 @@ public sealed class GameHost : IDisposable
     {
         // A board prepared ahead reads this host's resources and fills the shared picture caches: it ends first.
         Pinwork.Game.Board.BoardPreparation.StopAhead();
+        // So do the stand-in services, whose late answers would write into the folder as it is deleted.
+        Pinwork.Game.Platform.StandInServices.End(Host);
         Kestrix.Log.Level = m_PreviousLevel;
         ComponentSingleton.ResetApplicationQuit();
         AppConfig.ResetForTests();

@@ -13,12 +13,16 @@ namespace Pinwork.Engine.Physics.Simulation;
 /// </summary>
 public static class PhysicsWarmUp
 {
-    private static int _done;
+    private static int _started;
 
-    /// <summary>Runs once per process; later calls return at once. Safe from any thread.</summary>
-    public static void Run()
+    /// <summary>Starts the run on a worker thread, once per process; later calls return at once. Safe from any thread.</summary>
+    public static void StartOnce()
     {
-        if (Interlocked.Exchange(ref _done, 1) != 0) return;
+        if (Interlocked.Exchange(ref _started, 1) == 0) Task.Run(Run);
+    }
+
+    private static void Run()
+    {
         var world = new PhysicsWorld();
         int a = world.Layers.Define("WarmUpA"), b = world.Layers.Define("WarmUpB");
         world.Layers.SetCollision(a, b, false);

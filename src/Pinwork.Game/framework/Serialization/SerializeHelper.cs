@@ -12,7 +12,10 @@ namespace Kestrix;
 /// </summary>
 public static class SerializeHelper
 {
-    /// <summary>The framework's JSON layout: public fields and properties, compact.</summary>
+    /// <summary>
+    /// The framework's JSON layout: public fields and properties, compact. The readers generated at build time in
+    /// this layout (AdConfigJson, EventReportConfigJson) repeat these options in their attributes.
+    /// </summary>
     public static readonly JsonSerializerOptions JsonOptions = new()
     {
         IncludeFields = true,

@@ -89,11 +89,11 @@ public static class BoardPreparation
         }
     }
 
-    /// <summary>The first time, the physics engine's code is run through beside the preparation (see PhysicsWarmUp), when it is due.</summary>
+    /// <summary>The first time, the physics engine's code is run through on a worker beside the preparation (see PhysicsWarmUp), when it is due.</summary>
     private static void WarmUpPhysics(Task? from)
     {
-        if (from == null) Task.Run(PhysicsWarmUp.Run);
-        else from.ContinueWith(_ => PhysicsWarmUp.Run(), TaskScheduler.Default);
+        if (from == null) PhysicsWarmUp.StartOnce();
+        else from.ContinueWith(_ => PhysicsWarmUp.StartOnce(), TaskScheduler.Default);
     }
 
     /// <summary>

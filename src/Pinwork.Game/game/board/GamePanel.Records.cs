@@ -1,7 +1,6 @@
 using Kestrix;
 using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Loading;
-using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
 
 namespace Pinwork.Game.Board;
@@ -16,10 +15,7 @@ public sealed partial class GamePanel
     public const string RefusedLevelTipKey = "level_refused_tip";
     public const string RefusedLevelTipText = "This level could not be loaded. Here is a board to play meanwhile.";
 
-    /// <summary>The last records that passed the check; a refused level plays these instead.</summary>
-    private LevelData? m_AcceptedBoard;
-    private BxoData? m_AcceptedBoxes;
-    /// <summary>The accepted records with their file texts, taken again by a start of the same unchanged file.</summary>
+    /// <summary>The last records that passed the check: a refused level plays these, an unchanged file's start takes them again.</summary>
     private readonly AcceptedLevelRecords m_AcceptedRecords = new();
 
     /// <summary>
@@ -36,8 +32,7 @@ public sealed partial class GamePanel
         var records = m_AcceptedRecords.Reuse(level, source) ?? ReadChecked(level, source, out problem);
         if (problem == null)
         {
-            Accept(records);
-            m_AcceptedRecords.Remember(records, source);
+            Accept(records, source);
             if (LevelRecordCheck.Imbalance(records.Board!, records.Boxes!) is { } imbalance)
                 Log.w($"level {level} (file Nuts_Data_{records.FileNumber}) does not balance: {imbalance}");
             return true;
@@ -46,16 +41,17 @@ public sealed partial class GamePanel
         Log.e($"level {level} (file Nuts_Data_{records.FileNumber}) is refused: {problem}");
         ShowRefusedTip();
         // Nothing of the refused records reaches the game state: the last accepted pair is played again.
-        UserDataHandle.m_LevelData = m_AcceptedBoard;
-        UserDataHandle.m_BxoData = m_AcceptedBoxes;
-        if (m_AcceptedBoard != null && m_AcceptedBoxes != null) return true;
+        var last = m_AcceptedRecords.Last;
+        UserDataHandle.m_LevelData = last?.Board;
+        UserDataHandle.m_BxoData = last?.Boxes;
+        if (last is { Board: not null, Boxes: not null }) return true;
 
         if (records.FileNumber != 1)
         {
             var first = ReadChecked(1, source, out var firstProblem);
             if (firstProblem == null)
             {
-                Accept(first);
+                Accept(first, source);
                 return true;
             }
         }
@@ -63,10 +59,11 @@ public sealed partial class GamePanel
         return false;
     }
 
-    private void Accept(LevelRecords records)
+    private void Accept(LevelRecords records, LevelSource source)
     {
-        m_AcceptedBoard = UserDataHandle.m_LevelData = records.Board;
-        m_AcceptedBoxes = UserDataHandle.m_BxoData = records.Boxes;
+        m_AcceptedRecords.Accept(records, source);
+        UserDataHandle.m_LevelData = records.Board;
+        UserDataHandle.m_BxoData = records.Boxes;
     }
 
     /// <summary>Both records of a level, read without touching the game state; the problem is null when they can be built.</summary>

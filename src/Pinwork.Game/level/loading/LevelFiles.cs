@@ -17,12 +17,20 @@ public enum LevelFileFault
 }
 
 /// <summary>One record read from a level file: the record, or the fault and a message naming the file.</summary>
-public readonly record struct LevelFileRead<T>(string Path, T? Record, LevelFileFault Fault, string? Error) where T : class;
+public readonly record struct LevelFileRead<T>(string Path, T? Record, LevelFileFault Fault, string? Error) where T : class
+{
+    /// <summary>The packaged file's bytes as they were read (null for a file the level editor saved, or none).</summary>
+    public byte[]? Bytes { get; init; }
+}
 
 /// <summary>Both records of a level, or the first error met on the way.</summary>
 public sealed record LevelRecords(int Level, int FileNumber, LevelData? Board, BxoData? Boxes, string? Error)
 {
     public bool Ok => Error == null;
+
+    /// <summary>The bytes of the packaged board and toolbox files the records were read from (see <see cref="LevelFileRead{T}.Bytes"/>).</summary>
+    public byte[]? BoardBytes { get; init; }
+    public byte[]? BoxBytes { get; init; }
 }
 
 /// <summary>
@@ -68,7 +76,7 @@ public static class LevelFiles
         var board = ReadBoard(fileNumber, source);
         if (board.Record == null) return new LevelRecords(level, fileNumber, null, null, board.Error);
         var boxes = ReadBoxes(board.Record.LevelID, source);
-        return new LevelRecords(level, fileNumber, board.Record, boxes.Record, boxes.Error);
+        return new LevelRecords(level, fileNumber, board.Record, boxes.Record, boxes.Error) { BoardBytes = board.Bytes, BoxBytes = boxes.Bytes };
     }
 
     /// <summary>The board record of a file number: deciphered (unless plain files are asked for) and parsed.</summary>
@@ -77,14 +85,14 @@ public static class LevelFiles
         if (fileNumber == source.SavedLevel && source.SavedLevel != 0 && WritableLevels.ReadBoard(fileNumber) is { } saved)
             return new LevelFileRead<LevelData>(WritableLevels.BoardFile(fileNumber), saved, LevelFileFault.None, null);
         var path = BoardPath(fileNumber, source.PlainFiles);
-        var text = source.Resources.LoadText(path);
-        if (text == null) return Missing<LevelData>(path);
+        if (source.Resources.LoadTextWithBytes(path) is not { } file) return Missing<LevelData>(path);
+        string? text = file.Text;
         if (!source.PlainFiles)
         {
             text = CryptoUtility.DecryptString(text, source.CryptoKey);
             if (text == null) return Unreadable<LevelData>(path, "does not decipher");
         }
-        return Parse<LevelData>(path, text);
+        return Parse<LevelData>(path, text) with { Bytes = file.Bytes };
     }
 
     /// <summary>The toolbox record of a level id; toolbox files are plain JSON in either folder.</summary>
@@ -93,8 +101,9 @@ public static class LevelFiles
         if (levelId == source.SavedLevel && source.SavedLevel != 0 && WritableLevels.ReadBoxes(levelId) is { } saved)
             return new LevelFileRead<BxoData>(WritableLevels.BoxFile(levelId), saved, LevelFileFault.None, null);
         var path = BoxPath(levelId, source.PlainFiles);
-        var text = source.Resources.LoadText(path);
-        return text == null ? Missing<BxoData>(path) : Parse<BxoData>(path, text);
+        return source.Resources.LoadTextWithBytes(path) is { } file
+            ? Parse<BxoData>(path, file.Text) with { Bytes = file.Bytes }
+            : Missing<BxoData>(path);
     }
 
     private static LevelFileRead<T> Parse<T>(string path, string json) where T : class =>

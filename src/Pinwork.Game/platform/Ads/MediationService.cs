@@ -36,6 +36,7 @@ public sealed partial class MediationService
     private readonly Action<Action> m_MainThread;
     private readonly HashSet<(AdFormat, string)> m_Ready = new();
     private Task m_NoticeTail = Task.CompletedTask;
+    private bool m_Closed;
     private int m_LoadsInFlight;
     private string? m_SdkKey;
     private bool m_Initialised;
@@ -241,6 +242,8 @@ public sealed partial class MediationService
         m_Writer.Append("notice", notice, values);
         lock (m_Lock)
         {
+            // A closed service raises nothing more: its listeners belong to a host that has ended.
+            if (m_Closed) return;
             m_NoticeTail = m_NoticeTail.ContinueWith(_ =>
             {
                 try
@@ -253,6 +256,33 @@ public sealed partial class MediationService
                 }
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
+    }
+
+    /// <summary>
+    /// Ends the service with its host: notices already raised are delivered first (for up to
+    /// <see cref="CloseWait"/>), no later one is raised, and its file is written no more. Loads still waiting
+    /// for their answer never get one.
+    /// </summary>
+    public void Close()
+    {
+        Task tail;
+        lock (m_Lock)
+        {
+            m_Closed = true;
+            tail = m_NoticeTail;
+        }
+        tail.Wait(CloseWait);
+        m_Writer.Close();
+    }
+
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>Closes the service that was made for <paramref name="host"/> (not an installed one), if there is one.</summary>
+    public static void EndOf(EngineHost host)
+    {
+        MediationService? made;
+        lock (s_Lock) made = !s_Installed && ReferenceEquals(s_Host, host) ? s_Current : null;
+        made?.Close();
     }
 
     /// <summary>True when no load waits for its answer and every notice raised so far has been delivered.</summary>

@@ -11,7 +11,7 @@ namespace Pinwork.Game.Platform.Analytics;
 /// Every line is whole or absent: it goes out in one write, a write that fails part-way (a full disk) is cut
 /// back off, and a torn last line that an earlier run left (a crash mid-write) is cut off before the first
 /// append, with one log line. A failing file is reported once; appends go on being tried, so lines are
-/// written again once there is room.
+/// written again once there is room. A closed writer (its host has ended) writes nothing more.
 /// </summary>
 public sealed class AnalyticsLineWriter
 {
@@ -20,6 +20,7 @@ public sealed class AnalyticsLineWriter
     private readonly Func<string, Stream> m_Open;
     private bool m_Checked;
     private bool m_Failing;
+    private bool m_Closed;
 
     public string FilePath { get; }
 
@@ -42,6 +43,7 @@ public sealed class AnalyticsLineWriter
         var line = Utf8NoBom.GetBytes(Format(m_Now(), call, eventName, parameters) + "\n");
         lock (m_Lock)
         {
+            if (m_Closed) return;
             long before = -1;
             Stream? stream = null;
             try
@@ -73,6 +75,15 @@ public sealed class AnalyticsLineWriter
                 try { stream?.Dispose(); } catch (IOException) { }
             }
         }
+    }
+
+    /// <summary>
+    /// Ends the writer: a line being written is finished first, and later lines are dropped without touching the
+    /// file or its folder, so that the folder can go once its host has ended.
+    /// </summary>
+    public void Close()
+    {
+        lock (m_Lock) m_Closed = true;
     }
 
     private static Stream OpenForAppend(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);

@@ -19,6 +19,7 @@ public sealed class AnalyticsServices
     private static AnalyticsServices? s_Current;
     private static EngineHost? s_Host;
     private static bool s_Installed;
+    private readonly List<AnalyticsLineWriter> m_Writers = new();
 
     /// <param name="clockSeconds">the clock the services' answer delays run on (the engine's real time); null for the wall clock</param>
     /// <param name="stateFolder">the folder for the analytics files and the messaging token; null for the writable folder</param>
@@ -28,7 +29,12 @@ public sealed class AnalyticsServices
         WritableFolder = writableFolder;
         StateFolder = stateFolder ?? writableFolder;
         string folder = Path.Combine(StateFolder, FolderName);
-        AnalyticsLineWriter File(string name) => new(Path.Combine(folder, name));
+        AnalyticsLineWriter File(string name)
+        {
+            var writer = new AnalyticsLineWriter(Path.Combine(folder, name));
+            m_Writers.Add(writer);
+            return writer;
+        }
 
         AnalyticsLineWriter firebaseFile = File("firebase.jsonl");
         Firebase = new FirebaseAnalyticsService(firebaseFile);
@@ -53,6 +59,23 @@ public sealed class AnalyticsServices
     public FirebaseCoreService FirebaseCore { get; }
     public RemoteConfigService RemoteConfig { get; }
     public MessagingService Messaging { get; }
+
+    /// <summary>Ends the services' files: lines still being written are finished, later ones are dropped.</summary>
+    public void Close()
+    {
+        foreach (var writer in m_Writers) writer.Close();
+    }
+
+    /// <summary>
+    /// Closes the set that was made for <paramref name="host"/> (not an installed one), if there is one: once
+    /// the host has ended, answers that come late on worker threads write nothing into its folders.
+    /// </summary>
+    public static void EndOf(EngineHost host)
+    {
+        AnalyticsServices? made;
+        lock (s_Lock) made = !s_Installed && ReferenceEquals(s_Host, host) ? s_Current : null;
+        made?.Close();
+    }
 
     /// <summary>
     /// The services in use: an installed set, or else the set of the current engine's writable folder, made on

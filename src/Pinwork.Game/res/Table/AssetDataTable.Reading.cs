@@ -8,21 +8,15 @@ namespace Kestrix;
 /// <summary>Reading one table file: decoded without a word on any thread, a refusal reported once by the caller.</summary>
 public sealed partial class AssetDataTable
 {
-    /// <summary>
-    /// Reads one table file into its stored form, or null with one error line that names the file and what is
-    /// wrong. Nothing a damaged or foreign file holds escapes from here: start-up goes on with the other tables.
-    /// </summary>
-    internal static AssetDataPackageSerializeData? ReadTableFile(string path)
-    {
-        var table = DecodeTableFile(path);
-        if (table.Data == null) Refuse(table);
-        return table.Data;
-    }
-
     /// <summary>One table file read: its stored form, or the line that says why it was refused and the bytes it held.</summary>
     internal sealed record TableRead(string Path, AssetDataPackageSerializeData? Data, string? Refusal, byte[]? Content);
 
-    /// <summary>Reads and decodes one table file without reporting anything, so that it can run on any thread.</summary>
+    /// <summary>
+    /// Reads and decodes one table file without reporting anything, so that it can run on any thread: its stored
+    /// form, or the one error line that names the file and what is wrong, for the caller to report
+    /// (<see cref="Refuse"/>). Nothing a damaged or foreign file holds escapes from here: start-up goes on with
+    /// the other tables.
+    /// </summary>
     internal static TableRead DecodeTableFile(string path)
     {
         TableRead Refused(string message, byte[]? content) => new(path, null, message, content);
