@@ -35,10 +35,11 @@ internal static class DesktopProgram
 
         // The folders, their lock and the log are taken on a worker while the window opens, hidden until they
         // are this run's. Making the engine needs no graphics context: once they are and the display has
-        // answered, it is made on a worker too, with the font read ahead (see StartupReadAhead). What later
-        // frames take ready (the tables, warm-ups and the first board's pictures) starts once the first frame is
-        // shown, so that it slows neither the opening nor that frame. The pictures decoded ahead are uploaded in
-        // the spare time of the start-up frames, which wait for the display most of the time.
+        // answered, it is made on a worker too, with the font read ahead (see StartupReadAhead), and so is the
+        // first board's preparation. What only later frames take ready (the start-up tables and warm-ups of
+        // StartupAhead) starts once the first frame is shown, so that it slows neither the opening nor that frame.
+        // The pictures decoded ahead are uploaded in the spare time of the start-up frames, which wait for the
+        // display most of the time.
         using var claimed = RunClaim.Beside(options);
         var engine = claimed.Held.ContinueWith(held =>
         {
@@ -46,7 +47,7 @@ internal static class DesktopProgram
             if (!held.Result || !RaylibWindow.DisplayAnswers(ahead.DisplayProbe)) return null;
             ahead.AfterFirstFrame(() => GameLaunch.StartAhead(resources));
             var host = CreateEngine(options, claimed.Log, resources, ahead.Font);
-            GameLaunch.PrepareFirstBoardAhead(picturesFrom: ahead.FirstFrame);
+            GameLaunch.PrepareFirstBoardAhead();
             return host;
         }, TaskScheduler.Default);
         using var window = RaylibWindow.Open(paced: options.ScreenshotPath == null, icon: ahead.Icon, probeAhead: ahead.DisplayProbe,

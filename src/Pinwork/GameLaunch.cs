@@ -32,16 +32,15 @@ internal static class GameLaunch
     public static readonly string[] BoardPictureFolders = ["Board", "Flow", "Guide", "Props", "Nail"];
 
     /// <summary>
-    /// Starts preparing the first board on workers (see BoardPreparation) as soon as the engine is made: its
-    /// records are read at once, its pictures made once <paramref name="picturesFrom"/> has completed. The
-    /// start-up frames that come before the game panel leave the processor mostly idle, while the panel's own
-    /// start of it, one frame before the board, left the board's frame waiting for it. The panel's own request
-    /// for the same level then finds this one under way. Nothing is made for the level editor.
+    /// Starts making the first board's pictures on workers (see BoardPreparation) as soon as the engine is
+    /// made: the start-up frames that come before the game panel leave the processor mostly idle, while the
+    /// panel's own start of it, one frame before the board, left the board's frame waiting for it. The panel's
+    /// own request for the same level then finds this one under way. Nothing is made for the level editor.
     /// </summary>
-    public static void PrepareFirstBoardAhead(Task picturesFrom)
+    public static void PrepareFirstBoardAhead()
     {
         if (ApplicationMgr.FirstPanel == UIID.GamePanel)
-            Pinwork.Game.Board.BoardPreparation.StartAhead(UserDataHandle.MaxLevel, picturesFrom);
+            Pinwork.Game.Board.BoardPreparation.StartAhead(UserDataHandle.MaxLevel);
     }
 
     /// <summary>Starts, on workers, what the start-up steps can take ready or find warmed up (see StartupAhead).</summary>

@@ -16,10 +16,10 @@ namespace Pinwork.Hosting;
 /// <para>
 /// Opening the window and the first frame are the main thread's own work, most of it the window library's and
 /// the graphics driver's, and busy workers beside them slow them down: the cores of a virtual machine share
-/// their host. So only what the first frames need is done meanwhile; the heavy work for the board's frames (the
-/// first board's pictures and whatever is handed to <see cref="AfterFirstFrame"/>) starts once the first frame
-/// is on screen (<see cref="FirstFrameShown"/>), and has the spare time of the start-up frames before them,
-/// which mostly wait for the display.
+/// their host. So only what the first frames need is done meanwhile; the work for later frames (the pictures of
+/// the board's screen and panels, and whatever is handed to <see cref="AfterFirstFrame"/>) starts once the first
+/// frame is on screen (<see cref="FirstFrameShown"/>), and has the spare time of the start-up frames before
+/// them, which mostly wait for the display.
 /// </para>
 /// </summary>
 internal sealed class StartupReadAhead
@@ -51,9 +51,6 @@ internal sealed class StartupReadAhead
     /// <summary>Starts <paramref name="work"/> on the thread pool once the first frame is shown (at once if it is).</summary>
     public void AfterFirstFrame(Action work) => _firstFrame.Task.ContinueWith(_ => work(), CancellationToken.None,
         TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
-
-    /// <summary>Done once the first frame is shown (see <see cref="FirstFrameShown"/>).</summary>
-    public Task FirstFrame => _firstFrame.Task;
 
     /// <summary>The first frame is on screen (or none will be): the work for later frames may start.</summary>
     public void FirstFrameShown() => _firstFrame.TrySetResult();

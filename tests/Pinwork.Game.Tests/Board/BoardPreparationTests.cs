@@ -52,22 +52,6 @@ public class BoardPreparationTests
     }
 
     [Fact]
-    public void A_preparation_whose_pictures_wait_reads_its_records_and_ends_without_them_when_stopped_first()
-    {
-        using var packaged = new PackagedHost();
-        var source = LevelSource.Current;
-        var due = new TaskCompletionSource();
-        BoardPreparation.StartAhead(7, due.Task);
-        // Stopping it before its pictures are due does not wait for them.
-        Assert.True(Task.Run(BoardPreparation.StopAhead).Wait(TimeSpan.FromSeconds(10)));
-
-        var later = new TaskCompletionSource();
-        BoardPreparation.StartAhead(7, later.Task);
-        later.SetResult();
-        Assert.Equal(LevelFiles.Read(7, source).FileNumber, BoardPreparation.RecordsReadAhead(7, source)!.FileNumber);
-    }
-
-    [Fact]
     public void A_painted_plate_is_the_tint_with_its_sheen_and_outline_laid_over_it_pixel_by_pixel()
     {
         var store = new ResourceStore(PackagedHost.PackagedResources);

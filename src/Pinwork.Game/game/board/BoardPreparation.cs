@@ -47,13 +47,10 @@ public static class BoardPreparation
     /// Starts making the pictures of <paramref name="level"/>'s board on a worker thread, for a start that is
     /// still to come; its records are read there too. A level whose files do not read is left to its start.
     /// </summary>
-    /// <param name="picturesFrom">
-    /// when given, the records are read at once but the pictures (and the physics warm-up) wait for it: the
-    /// program's start has them made once its first frame is shown, as they take every core for a while
-    /// </param>
-    public static void StartAhead(int level, Task? picturesFrom = null)
+    public static void StartAhead(int level)
     {
-        WarmUpPhysics(picturesFrom);
+        // The first time, the physics engine's code is run through beside it (see PhysicsWarmUp).
+        PhysicsWarmUp.StartOnce();
         var host = EngineHost.Current;
         var source = LevelSource.Current;
         // The editor's saved files are read through whatever host is current and report their faults into its
@@ -68,32 +65,19 @@ public static class BoardPreparation
             // One for another host is stopped; this host's last one is finished first.
             if (before != null && !ReferenceEquals(before.Host, host)) before.Stop.Cancel();
             Ahead? started = null;
-            var work = new Task<Task>(async () =>
+            var work = new Task(() =>
             {
                 // One preparation at a time; whatever became of the last one, this one goes ahead.
                 try { before?.Work.Wait(); } catch (AggregateException) { }
                 if (stop.IsCancellationRequested) return;
                 var records = LevelFiles.Read(level, source);
                 started!.Records = records;
-                // A preparation stopped before its pictures were due ends there.
-                if (picturesFrom != null)
-                {
-                    try { await picturesFrom.WaitAsync(stop.Token).ConfigureAwait(false); }
-                    catch (OperationCanceledException) { return; }
-                }
                 if (records.Ok && records.Board != null)
                     Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes), ahead: true, stop.Token);
             });
-            _ahead = started = new Ahead(work.Unwrap(), host, level, source, stop);
+            _ahead = started = new Ahead(work, host, level, source, stop);
             work.Start();
         }
-    }
-
-    /// <summary>The first time, the physics engine's code is run through on a worker beside the preparation (see PhysicsWarmUp), when it is due.</summary>
-    private static void WarmUpPhysics(Task? from)
-    {
-        if (from == null) PhysicsWarmUp.StartOnce();
-        else from.ContinueWith(_ => PhysicsWarmUp.StartOnce(), TaskScheduler.Default);
     }
 
     /// <summary>
