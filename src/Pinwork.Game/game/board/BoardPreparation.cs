@@ -74,9 +74,10 @@ public static class BoardPreparation
                 started!.Records = records;
                 if (records.Ok && records.Board != null)
                     Prepare(source.Resources, Plates(records.Board), OtherPictures(records.Board, records.Boxes), ahead: true, stop.Token);
-                // The first time, the engine's code for building a board is compiled here too, once the pictures
-                // are made (see OptimisedCodeWarmUp).
-                OptimisedCodeWarmUp.Run();
+                // The first time, the engine's code for building a board is compiled ahead once the pictures are
+                // made (see OptimisedCodeWarmUp), on a worker of its own: the start that waits for this one does
+                // not wait for that.
+                Task.Run(OptimisedCodeWarmUp.Run);
             });
             _ahead = started = new Ahead(work, host, level, source, stop);
             work.Start();
