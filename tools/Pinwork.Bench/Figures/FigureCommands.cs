@@ -132,8 +132,10 @@ internal static class FigureCommands
         Console.Error.WriteLine("bench: start-up to the first board in a window, against a hello-world window");
         var startup = WindowFigures.MeasureStartup(x, level, boardFrame, quick ? 3 : 7);
         if (startup == null) return false;
-        rows.Add(("start-up to the first board on screen / hello-world window",
+        rows.Add(("start-up to the first board's frame (under the loading cover) / hello-world window",
             $"{Ms(startup.GameMs)} / {Ms(startup.HelloMs)} = {startup.GameMs / startup.HelloMs:0.0}x (board in frame {startup.BoardFrame})", "≤ 3x"));
+        rows.Add(("start-up to the board uncovered (the loading cover gone; the board a player sees) / hello-world window",
+            $"{Ms(startup.UncoveredMs)} / {Ms(startup.HelloMs)} = {startup.UncoveredMs / startup.HelloMs:0.0}x (frame {startup.UncoveredFrame})", "≤ 3x"));
         rows.Add(("whole run with exit, same starts (for comparison)",
             $"{Ms(startup.GameWholeMs)} / {Ms(startup.HelloWholeMs)} = {startup.GameWholeMs / startup.HelloWholeMs:0.0}x", "-"));
 

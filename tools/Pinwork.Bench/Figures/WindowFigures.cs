@@ -8,11 +8,24 @@ namespace Pinwork.Bench.Figures;
 /// </summary>
 internal static class WindowFigures
 {
-    /// <summary>Start-up figures: to the measured frame on screen, and each process's whole run (exit included).</summary>
-    public sealed record Startup(double GameMs, double HelloMs, double GameWholeMs, double HelloWholeMs, int BoardFrame);
+    /// <summary>
+    /// Start-up figures: to the measured frame on screen (the board's first frame, which the loading cover still
+    /// hides), to the first frame without the cover (the board a player sees and can tap), and each process's
+    /// whole run (exit included).
+    /// </summary>
+    public sealed record Startup(double GameMs, double UncoveredMs, int UncoveredFrame, double HelloMs, double GameWholeMs, double HelloWholeMs, int BoardFrame);
 
     /// <summary>The variable that has each program write when its frame was presented (see the game's PresentedStamp).</summary>
     private const string StampVariable = "PINWORK_STAMP_PRESENTED";
+
+    /// <summary>The variable that has the game write when the object at its path stopped covering (see the game's UncoveredStamp).</summary>
+    private const string UncoveredVariable = "PINWORK_STAMP_UNCOVERED";
+
+    /// <summary>The loading cover's object, which hides the screen for the start-up's first half second or so.</summary>
+    private const string CoverPath = "BackPanel/BackSceneObject";
+
+    /// <summary>Frames a run that waits for the cover to go may take: the cover goes half a second after the first frame, by about frame 40.</summary>
+    private const int UncoveredFrames = 120;
 
     /// <summary>
     /// Medians of <paramref name="runs"/> starts of each program: from just before the process is started to
@@ -25,6 +38,8 @@ internal static class WindowFigures
         var env = Environment(x);
         env[StampVariable] = "1";
         var game = new List<double>();
+        var uncovered = new List<double>();
+        var uncoveredFrames = new List<double>();
         var hello = new List<double>();
         var gameWhole = new List<double>();
         var helloWhole = new List<double>();
@@ -35,33 +50,44 @@ internal static class WindowFigures
             var h = ChildProcess.Run(ProgramPaths.HelloWindow, [], env);
             var g = ChildProcess.Run(ProgramPaths.Game, ["--level", Text(level), "--frames", Text(boardFrame), "--data-dir", folder], env);
             Directory.Delete(folder, recursive: true);
+            folder = TempFolder();
+            var u = ChildProcess.Run(ProgramPaths.Game, ["--level", Text(level), "--frames", Text(UncoveredFrames), "--data-dir", folder],
+                new Dictionary<string, string>(env) { [UncoveredVariable] = CoverPath });
+            Directory.Delete(folder, recursive: true);
             double? hMs = PresentedMs(h), gMs = PresentedMs(g);
-            if (h.ExitCode != 0 || g.ExitCode != 0 || hMs == null || gMs == null)
+            var uStamp = Stamp(u, "uncovered");
+            if (h.ExitCode != 0 || g.ExitCode != 0 || u.ExitCode != 0 || hMs == null || gMs == null || uStamp == null)
             {
-                Console.Error.WriteLine($"bench: a window program failed or stamped no presented frame: {h.Error}{g.Error}");
+                Console.Error.WriteLine($"bench: a window program failed or stamped no presented or uncovered frame: {h.Error}{g.Error}{u.Error}");
                 return null;
             }
             hello.Add(hMs.Value);
             game.Add(gMs.Value);
+            uncovered.Add(uStamp.Value.Ms);
+            uncoveredFrames.Add(uStamp.Value.Frame);
             helloWhole.Add(h.WallMs);
             gameWhole.Add(g.WallMs);
         }
-        return new Startup(FrameStats.Median(game), FrameStats.Median(hello),
+        return new Startup(FrameStats.Median(game), FrameStats.Median(uncovered), (int)FrameStats.Median(uncoveredFrames), FrameStats.Median(hello),
             FrameStats.Median(gameWhole), FrameStats.Median(helloWhole), boardFrame);
     }
 
     /// <summary>Milliseconds from the start of the run to its last "presented FRAME TIMESTAMP" line; null without one.</summary>
-    private static double? PresentedMs(ChildProcess.Outcome run)
+    private static double? PresentedMs(ChildProcess.Outcome run) => Stamp(run, "presented")?.Ms;
+
+    /// <summary>The frame and the milliseconds from the start of the run of its last "WHAT FRAME TIMESTAMP" line; null without one.</summary>
+    private static (int Frame, double Ms)? Stamp(ChildProcess.Outcome run, string what)
     {
-        double? ms = null;
+        (int, double)? found = null;
         foreach (var line in run.Output.Split('\n', StringSplitOptions.TrimEntries))
         {
             var parts = line.Split(' ');
-            if (parts.Length == 3 && parts[0] == "presented"
+            if (parts.Length == 3 && parts[0] == what
+                && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame)
                 && long.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long stamp))
-                ms = (stamp - run.StartedAt) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+                found = (frame, (stamp - run.StartedAt) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         }
-        return ms;
+        return found;
     }
 
     /// <summary>
