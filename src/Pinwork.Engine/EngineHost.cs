@@ -89,6 +89,7 @@ public sealed class EngineHost
     {
         Log = log ?? new ConsoleEngineLog();
         Resources = resources ?? ResourceStore.BesideProgram();
+        Resources.Log ??= Log;
         WritableFolder = writableFolder ?? Path.Combine(Path.GetTempPath(), "pinwork-" + Environment.ProcessId);
         Scene = new SceneGraph(this);
         Routines = new RoutineRunner(Time, ReportException);

@@ -25,6 +25,9 @@ public sealed class ResourceStore
 
     public string Root { get; }
 
+    /// <summary>Where a packaged file that cannot be read is reported (the engine host's log); nothing is reported without one.</summary>
+    public IEngineLog? Log { get; set; }
+
     public ResourceStore(string root) => Root = Path.GetFullPath(root);
 
     /// <summary>The packaged resources beside the program ("Resources" in the program's folder).</summary>
@@ -130,6 +133,12 @@ public sealed class ResourceStore
         {
             picture = ahead != null ? ahead.GetAwaiter().GetResult() : DecodePicture(path, key);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A damaged picture is reported once and then stands as a missing one: whatever shows it shows nothing.
+            Log?.Warning($"picture {path} could not be read, it is left out: {Describe(e)}");
+            picture = null;
+        }
         finally
         {
             if (ahead != null) lock (_pictures) _decodingAhead.Remove(key);
@@ -140,6 +149,14 @@ public sealed class ResourceStore
             _pictures[key] = picture;
             return picture;
         }
+    }
+
+    /// <summary>The decoder's reason, when it is readable text (a damaged file can put its own bytes into it).</summary>
+    private static string Describe(Exception e)
+    {
+        foreach (char c in e.Message)
+            if (char.IsControl(c) || c > '~') return e.GetType().Name;
+        return e.Message.Length == 0 ? e.GetType().Name : e.Message;
     }
 
     private Picture? DecodePicture(string path, string key)

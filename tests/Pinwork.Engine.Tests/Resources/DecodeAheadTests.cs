@@ -45,17 +45,34 @@ public sealed class DecodeAheadTests : IDisposable
         Assert.DoesNotContain(Environment.CurrentManagedThreadId, decodedOn.Values);
     }
 
-    [Fact]
-    public void A_picture_that_cannot_be_decoded_fails_when_it_is_loaded_as_without_decoding_ahead()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_picture_that_cannot_be_decoded_is_reported_once_and_left_out_whether_decoded_ahead_or_not(bool ahead)
     {
-        var plain = new ResourceStore(_root);
-        var ahead = new ResourceStore(_root);
-        ahead.DecodeAhead(["Plates"]);
+        // Beside the cut-off file: random bytes, and the first half of a good picture.
+        File.WriteAllBytes(Path.Combine(_root, "Plates", "noise.png"), RandomBytes(300));
+        var red = File.ReadAllBytes(Path.Combine(_root, "Plates", "red.png"));
+        File.WriteAllBytes(Path.Combine(_root, "Plates", "half.png"), red[..(red.Length / 2)]);
+        var log = new MemoryEngineLog();
+        var store = new ResourceStore(_root) { Log = log };
+        if (ahead) store.DecodeAhead(["Plates"]);
 
-        var expected = Record.Exception(() => plain.LoadPicture("Plates/broken"));
-        var failure = Record.Exception(() => ahead.LoadPicture("Plates/broken"));
-        Assert.NotNull(expected);
-        Assert.Equal(expected.GetType(), failure?.GetType());
+        foreach (var name in new[] { "Plates/broken", "Plates/noise", "Plates/half" })
+        {
+            Assert.Null(store.LoadPicture(name));
+            Assert.Null(store.LoadPicture(name));
+            Assert.Single(log.Texts("warning"), line => line.StartsWith($"picture {name} could not be read", StringComparison.Ordinal));
+        }
+        Assert.Equal(3, log.Lines.Count);
+        Assert.NotNull(store.LoadPicture("Plates/red"));
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(16).NextBytes(bytes);
+        return bytes;
     }
 
     [Fact]
