@@ -74,7 +74,7 @@ public sealed class ResourceStore
     }
 
     /// <summary>Stored bytes as <see cref="LoadText"/> decodes its file: UTF-8 unless a byte-order mark names another encoding.</summary>
-    public static string DecodeText(byte[] bytes)
+    private static string DecodeText(byte[] bytes)
     {
         using var reader = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
