@@ -12,7 +12,7 @@ public class CommandLineTests
         var result = OptionsParser.Parse(
             ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
              "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--press", "Tab,pageup,D3",
-             "--open-panel", "SettingPanel", "--frame-times", "frames.txt"],
+             "--open-panel", "SettingPanel", "--frame-times", "frames.txt", "--redraw-check", "redraw.txt", "--fullscreen"],
             NoEnvironment);
 
         var o = Assert.IsType<ProgramOptions>(result.Options);
@@ -27,6 +27,8 @@ public class CommandLineTests
         Assert.Equal([Pinwork.Engine.Input.Key.Tab, Pinwork.Engine.Input.Key.PageUp, Pinwork.Engine.Input.Key.D3], o.Press);
         Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.Equal(Path.GetFullPath("frames.txt"), o.FrameTimesPath);
+        Assert.Equal(Path.GetFullPath("redraw.txt"), o.RedrawCheckPath);
+        Assert.True(o.Fullscreen);
         Assert.False(o.Headless);
         Assert.False(o.Verbose);
         Assert.True(OptionsParser.Parse(["--verbose"], NoEnvironment).Options!.Verbose);
@@ -92,6 +94,9 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.png", "--headless")]
     [InlineData("--screenshot-frame", "10")]
     [InlineData("--frame-times", "frames.txt", "--headless")]
+    [InlineData("--redraw-check", "redraw.txt", "--headless")]
+    [InlineData("--redraw-check", "redraw.txt", "--screenshot", "shot.png")]
+    [InlineData("--fullscreen=yes")]
     [InlineData("--screenshot", "shot.png", "--screenshot-frame", "90", "--frames", "30")]
     [InlineData("--press", "Tab,Shift")]
     [InlineData("--press", "3")]
