@@ -12,7 +12,7 @@ public class CommandLineTests
         var result = OptionsParser.Parse(
             ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
              "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--press", "Tab,pageup,D3",
-             "--open-panel", "SettingPanel", "--frame-times", "frames.txt", "--redraw-check", "redraw.txt", "--fullscreen"],
+             "--open-panel", "SettingPanel", "--frame-times", "frames.txt"],
             NoEnvironment);
 
         var o = Assert.IsType<ProgramOptions>(result.Options);
@@ -27,8 +27,10 @@ public class CommandLineTests
         Assert.Equal([Pinwork.Engine.Input.Key.Tab, Pinwork.Engine.Input.Key.PageUp, Pinwork.Engine.Input.Key.D3], o.Press);
         Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.Equal(Path.GetFullPath("frames.txt"), o.FrameTimesPath);
-        Assert.Equal(Path.GetFullPath("redraw.txt"), o.RedrawCheckPath);
-        Assert.True(o.Fullscreen);
+        // The redraw check reads the window, which a screenshot run does not draw into.
+        var checking = OptionsParser.Parse(["--redraw-check", "redraw.txt", "--fullscreen"], NoEnvironment).Options!;
+        Assert.Equal(Path.GetFullPath("redraw.txt"), checking.RedrawCheckPath);
+        Assert.True(checking.Fullscreen);
         Assert.False(o.Headless);
         Assert.False(o.Verbose);
         Assert.True(OptionsParser.Parse(["--verbose"], NoEnvironment).Options!.Verbose);
