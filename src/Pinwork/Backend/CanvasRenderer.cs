@@ -133,10 +133,7 @@ internal sealed class CanvasRenderer : IDisposable
         return replaced;
     }
 
-    /// <summary>
-    /// The letterboxed area in whole window pixels, its corner at (x, y), and what is left of the letterbox's
-    /// offset inside the first pixel: the kept textures' pixels are the window's pixels of that area.
-    /// </summary>
+    /// <summary>The letterboxed area in whole window pixels (the kept textures' pixels) and the offset left inside its first pixel.</summary>
     private static (int X, int Y, int W, int H, float OffsetX, float OffsetY) Area(Letterbox box)
     {
         int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
@@ -144,10 +141,7 @@ internal sealed class CanvasRenderer : IDisposable
         return (x, y, w, h, box.OffsetX - x, box.OffsetY - y);
     }
 
-    /// <summary>
-    /// Draws the window's whole picture from the list alone, as <see cref="DrawToWindow"/> would show it without
-    /// anything kept from earlier frames, into the current target (a texture the size of the window).
-    /// </summary>
+    /// <summary>Draws the window's whole picture from the list alone, nothing kept, into the current target (a texture of the window's size).</summary>
     public void DrawWindowAfresh(IReadOnlyList<DrawCommand> commands, Letterbox box)
     {
         _textures.PrepareNew(commands);
