@@ -27,6 +27,10 @@ public class CommandLineTests
         Assert.Equal([Pinwork.Engine.Input.Key.Tab, Pinwork.Engine.Input.Key.PageUp, Pinwork.Engine.Input.Key.D3], o.Press);
         Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.Equal(Path.GetFullPath("frames.txt"), o.FrameTimesPath);
+        // The redraw check reads the window, which a screenshot run does not draw into.
+        var checking = OptionsParser.Parse(["--redraw-check", "redraw.txt", "--fullscreen"], NoEnvironment).Options!;
+        Assert.Equal(Path.GetFullPath("redraw.txt"), checking.RedrawCheckPath);
+        Assert.True(checking.Fullscreen);
         Assert.False(o.Headless);
         Assert.False(o.Verbose);
         Assert.True(OptionsParser.Parse(["--verbose"], NoEnvironment).Options!.Verbose);
@@ -92,6 +96,9 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.png", "--headless")]
     [InlineData("--screenshot-frame", "10")]
     [InlineData("--frame-times", "frames.txt", "--headless")]
+    [InlineData("--redraw-check", "redraw.txt", "--headless")]
+    [InlineData("--redraw-check", "redraw.txt", "--screenshot", "shot.png")]
+    [InlineData("--fullscreen=yes")]
     [InlineData("--screenshot", "shot.png", "--screenshot-frame", "90", "--frames", "30")]
     [InlineData("--press", "Tab,Shift")]
     [InlineData("--press", "3")]

@@ -20,7 +20,7 @@ public static partial class OptionsParser
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
                        [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
-                       [--frame-times FILE]
+                       [--frame-times FILE] [--redraw-check FILE] [--fullscreen]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -37,13 +37,16 @@ public static partial class OptionsParser
           --verbose             print every log line on standard error, not only warnings and errors
           --frame-times FILE    write each frame's start time and the processor time used by then to FILE when
                                 the run ends (needs a window; for measuring the frame rate)
+          --fullscreen          open the window over the whole screen, as F11 does
+          --redraw-check FILE   after every frame compare the window's picture with the frame drawn afresh and
+                                write what differs to FILE (needs a window; for tests, slow)
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
-        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times"];
+        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times", "--redraw-check"];
     private static readonly HashSet<string> SwitchFlags =
-        ["--headless", "--autoplay", "--level-editor", "--verbose"];
+        ["--headless", "--autoplay", "--level-editor", "--verbose", "--fullscreen"];
 
     /// <summary>The panels --open-panel may open over the game.</summary>
     public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel)];
@@ -122,6 +125,9 @@ public static partial class OptionsParser
         values.TryGetValue("--frame-times", out var frameTimes);
         if (frameTimes != null && headless)
             return ParseResult.Fail("--frame-times needs a window and cannot be used with --headless");
+        values.TryGetValue("--redraw-check", out var redrawCheck);
+        if (redrawCheck != null && (headless || screenshot != null))
+            return ParseResult.Fail("--redraw-check checks the window's picture and cannot be used with --headless or --screenshot");
         if (screenshotFrame != null && screenshot == null)
             return ParseResult.Fail("--screenshot-frame needs --screenshot FILE");
         int shotFrame = screenshotFrame ?? ProgramOptions.DefaultScreenshotFrame;
@@ -170,7 +176,9 @@ public static partial class OptionsParser
             Press = press,
             OpenPanel = openPanel,
             FrameTimesPath = frameTimes == null ? null : Path.GetFullPath(frameTimes),
+            RedrawCheckPath = redrawCheck == null ? null : Path.GetFullPath(redrawCheck),
             Verbose = switches.Contains("--verbose"),
+            Fullscreen = switches.Contains("--fullscreen"),
         });
     }
 

@@ -6,6 +6,7 @@ using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.Board;
 using Pinwork.Game.Panels;
+using Pinwork.Game.Platform.Store;
 using Pinwork.Game.State;
 using SdkAdapter;
 
@@ -137,5 +138,36 @@ public class SettingPanelTests
         Assert.Contains("The value 'Klingon' is not valid for enum AllLanguage", started.Game.Lines("error"));
         Assert.Equal(AllLanguage.Indonesian, I18NMgr.S.language);
         Assert.True(panel.Languagepanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("ftp://pinwork.example/", true)]
+    [InlineData("https://pinwork.example/game", false)]
+    public void The_store_button_tells_the_player_when_there_is_no_page_to_open(string address, bool tells)
+    {
+        var before = (SettingsReader.Current, SystemOpener.Start);
+        try
+        {
+            using var started = new StartedGame();
+            // After the start, which reads the packaged settings.
+            SettingsReader.Current = SettingsReader.FromJson("{}", name => name == "PINWORK_STOREPAGEURL" ? address : null);
+            SystemOpener.Start = _ => true;
+            var panel = started.Open<SettingPanel>(UIID.SettingPanel);
+            started.Tap(panel.Contact_btn.SceneObject);
+            started.Game.Frames(3);
+
+            var tips = (TipsPanel?)started.Mgr.FindPanel(UIID.TipsPanel);
+            var shown = tips?.my.Children.Where(c => c != tips.Tips && !c.IsDestroyed && c.ActiveSelf)
+                .Select(c => c.GetComponentInChildren<Label>()!.Text).ToList() ?? [];
+            if (tells)
+                Assert.Equal("The store page is not available in this build", Assert.Single(shown));
+            else
+                Assert.Empty(shown);
+        }
+        finally
+        {
+            (SettingsReader.Current, SystemOpener.Start) = before;
+        }
     }
 }

@@ -6,6 +6,7 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 using Pinwork.Game.App.Panels;
+using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Platform.Store;
 using Pinwork.Game.Platform;
@@ -178,8 +179,18 @@ public sealed partial class SettingPanel : AbstractPanel
         return null;
     }
 
-    /// <summary>Opens the game's page in the store (on the desktop: its web page in the system's browser).</summary>
-    public void RateToOther(string appPkg, string marketPkg) => StorePage.Open(appPkg, marketPkg);
+    /// <summary>The tip shown when the store page cannot be opened (none is set in this build, or it would not open).</summary>
+    public const string StorePageUnavailableKey = "store_page_unavailable";
+
+    /// <summary>
+    /// Opens the game's page in the store (on the desktop: its web page in the system's browser). When it cannot
+    /// be opened the player is told so by a tip, instead of a button that seems to do nothing.
+    /// </summary>
+    public void RateToOther(string appPkg, string marketPkg)
+    {
+        if (!StorePage.Open(appPkg, marketPkg))
+            Tools.ShowTips(I18NMgr.S.GetCurrentLanguageStr(StorePageUnavailableKey));
+    }
 
     private SceneObject? FindEntry(string name)
     {
