@@ -11,6 +11,13 @@ public sealed class SceneGraph
     private readonly EngineHost _host;
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
+    // The components still to start, and those whose type overrides each per-frame call, in the order added.
+    private readonly List<Component> _unstarted = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private static readonly Predicate<Component> StartedOrGone = static c => c.Started || c.IsDestroyed;
+    private static readonly Predicate<Component> Gone = static c => c.IsDestroyed;
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private long _sequence;
@@ -69,6 +76,11 @@ public sealed class SceneGraph
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
+        _unstarted.Add(c);
+        c.Hooks = ComponentHooks.Of(c);
+        if ((c.Hooks & FrameHooks.Update) != 0) _updaters.Add(c);
+        if ((c.Hooks & FrameHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
+        if ((c.Hooks & FrameHooks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         Awake(c);
         if (c.Enabled && !c.IsDestroyed) Enable(c);
@@ -167,26 +179,20 @@ public sealed class SceneGraph
         return path;
     }
 
-    /// <summary>Runs Start on every component that is due, then the given per-frame call, in the order added.</summary>
+    /// <summary>
+    /// Runs Start on every component that is due, then the given per-frame call, in the order added. Only the
+    /// components whose type overrides a call are called for it; a component added during this pass waits for
+    /// the next frame, as it would if every component were visited.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunStartsAndUpdates(bool late)
     {
-        int count = _components.Count;
-        if (!late)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var c = _components[i];
-                if (!c.Started && c.IsActiveAndEnabled)
-                {
-                    c.Started = true;
-                    InvokeEachFrame(c, "Start", static x => x.Start());
-                }
-            }
-        }
+        var callers = late ? _lateUpdaters : _updaters;
+        int count = callers.Count;
+        if (!late) RunStarts();
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = callers[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             if (late) InvokeEachFrame(c, "LateUpdate", static x => x.LateUpdate());
             else InvokeEachFrame(c, "Update", static x => x.Update());
@@ -194,12 +200,28 @@ public sealed class SceneGraph
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void RunFixedUpdates()
+    private void RunStarts()
     {
-        int count = _components.Count;
+        int count = _unstarted.Count;
+        bool started = false;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _unstarted[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            started = true;
+            if ((c.Hooks & FrameHooks.Start) != 0) InvokeEachFrame(c, "Start", static x => x.Start());
+        }
+        if (started) _unstarted.RemoveAll(StartedOrGone);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void RunFixedUpdates()
+    {
+        int count = _fixedUpdaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _fixedUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) InvokeEachFrame(c, "FixedUpdate", static x => x.FixedUpdate());
         }
     }
@@ -263,7 +285,11 @@ public sealed class SceneGraph
         }
         if (_componentsRemoved)
         {
-            _components.RemoveAll(c => c.IsDestroyed);
+            _components.RemoveAll(Gone);
+            _unstarted.RemoveAll(Gone);
+            _updaters.RemoveAll(Gone);
+            _lateUpdaters.RemoveAll(Gone);
+            _fixedUpdaters.RemoveAll(Gone);
             _componentsRemoved = false;
         }
     }

@@ -11,6 +11,9 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    // Whether this object and every parent are active, kept up to date by SetActive and SetParent so that the
+    // per-frame checks of every component read one field instead of walking up the parents.
+    private bool _activeInParents = true;
     private readonly SceneGraph _scene;
 
     public string Name { get; set; }
@@ -40,14 +43,25 @@ public sealed class SceneObject
     }
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => !IsDestroyed && _activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+    // A destroyed object's subtree is destroyed with it, so its own flag is the only one to read.
+    public bool ActiveInHierarchy => !IsDestroyed && _activeInParents;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         bool before = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInParents();
         if (before != ActiveInHierarchy) _scene.OnActiveChanged(this);
+    }
+
+    /// <summary>Works the cached flag out again here and below; a subtree whose flag holds is left as it is.</summary>
+    private void RefreshActiveInParents()
+    {
+        bool now = _activeSelf && (Parent == null || Parent._activeInParents);
+        if (now == _activeInParents) return;
+        _activeInParents = now;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshActiveInParents();
     }
 
     // Compiled optimised at first use, not precompiled: see README, level starts.
@@ -64,6 +78,7 @@ public sealed class SceneObject
         if (parent != null) parent._children.Add(this); else _scene.AddRoot(this);
         if (worldPositionStays) Transform.SetWorldMatrix(world);
         Transform.MarkParentChanged();
+        RefreshActiveInParents();
         if (before != ActiveInHierarchy) _scene.OnActiveChanged(this);
     }
 
