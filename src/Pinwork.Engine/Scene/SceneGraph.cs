@@ -25,12 +25,19 @@ public sealed class SceneGraph
 
     internal SceneGraph(EngineHost host) => _host = host;
 
+    /// <summary>
+    /// Counts the changes that can move a renderer in the draw order (objects made, moved, switched, destroyed;
+    /// components added, removed, switched; layers and sorting values), so the order is sorted only after one.
+    /// </summary>
+    internal int DrawOrderVersion { get; private set; }
+    internal void DrawOrderChanged() => DrawOrderVersion++;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<SceneObject> RootList => _roots;
     internal long NextSequence() => ++_sequence;
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void AddRoot(SceneObject obj) { _roots.Add(obj); DrawOrderVersion++; }
+    internal void RemoveRoot(SceneObject obj) { _roots.Remove(obj); DrawOrderVersion++; }
 
     public SceneObject? Find(string path)
     {
@@ -76,6 +83,7 @@ public sealed class SceneGraph
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
+        DrawOrderVersion++;
         _unstarted.Add(c);
         c.Hooks = ComponentHooks.Of(c);
         if ((c.Hooks & FrameHooks.Update) != 0) _updaters.Add(c);
@@ -89,6 +97,7 @@ public sealed class SceneGraph
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnActiveChanged(SceneObject obj)
     {
+        DrawOrderVersion++;
         bool active = obj.ActiveInHierarchy;
         foreach (var o in Subtree(obj))
         {
@@ -108,6 +117,7 @@ public sealed class SceneGraph
 
     internal void OnEnabledChanged(Component c)
     {
+        DrawOrderVersion++;
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled && !c.EnabledCalled) Enable(c);
         else if (!c.Enabled && c.EnabledCalled) Disable(c);
@@ -236,6 +246,7 @@ public sealed class SceneGraph
 
     internal void QueueDestroy(SceneObject obj)
     {
+        DrawOrderVersion++;
         MarkPendingDestroy(obj);
         _destroyObjects.Add(obj);
     }
@@ -301,6 +312,7 @@ public sealed class SceneGraph
         if (c.EnabledCalled) Disable(c);
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
+        DrawOrderVersion++;
         _host.Routines.StopAll(c);
         if (removeFromOwner) c.SceneObject.RemoveComponentInternal(c);
         _componentsRemoved = true;

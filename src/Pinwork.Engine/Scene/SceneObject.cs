@@ -17,7 +17,12 @@ public sealed class SceneObject
     private readonly SceneGraph _scene;
 
     public string Name { get; set; }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set { if (_layer != value) { _layer = value; _scene.DrawOrderChanged(); } }
+    }
+    private int _layer;
     public string Tag { get; set; } = "";
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
@@ -51,6 +56,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         bool before = ActiveInHierarchy;
         _activeSelf = value;
+        _scene.DrawOrderChanged();
         RefreshActiveInParents();
         if (before != ActiveInHierarchy) _scene.OnActiveChanged(this);
     }
@@ -76,6 +82,7 @@ public sealed class SceneObject
         if (Parent != null) Parent._children.Remove(this); else _scene.RemoveRoot(this);
         Parent = parent;
         if (parent != null) parent._children.Add(this); else _scene.AddRoot(this);
+        _scene.DrawOrderChanged();
         if (worldPositionStays) Transform.SetWorldMatrix(world);
         Transform.MarkParentChanged();
         RefreshActiveInParents();
@@ -88,6 +95,7 @@ public sealed class SceneObject
         var list = Parent != null ? Parent._children : _scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _scene.DrawOrderChanged();
     }
 
     public int GetSiblingIndex() => (Parent != null ? Parent._children : _scene.RootList).IndexOf(this);
@@ -201,9 +209,13 @@ public sealed class SceneObject
 
     internal void RemoveComponentInternal(Component component) => _components.Remove(component);
 
+    /// <summary>The scene this object belongs to, for components whose settings change the draw order.</summary>
+    internal SceneGraph Scene => _scene;
+
     internal void DetachInternal()
     {
         if (Parent != null) Parent._children.Remove(this); else _scene.RemoveRoot(this);
+        _scene.DrawOrderChanged();
         Parent = null;
     }
 
