@@ -62,6 +62,8 @@ public static class GuideScreenBuilder
 
         var hard = UiParts.Picture("HardGuid", front, new Vector2(0, 300), new Vector2(780, 210), UiPictures.HardNotice).SceneObject;
         UiParts.Translated("text", hard, new Vector2(0, 6), new Vector2(420, 110), 72, Rgba.White, "hard_level");
+        // A canvas of its own: the notice draws on the guides' front layer, its badge with the top bar.
+        UiParts.OwnCanvas(hard, ScreenLayers.GuideFront, 0);
         hard.AddComponent<HardNotice>();
         hard.SetActive(false);
         view.HardGuid = hard;
