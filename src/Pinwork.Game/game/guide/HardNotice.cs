@@ -19,7 +19,8 @@ public sealed class HardNotice : Component
     public Vector2 Centre = new(0, 300);
     /// <summary>The badge's place, relative to the screen's centre: under the level title of the top bar.</summary>
     public Vector2 Badge = new(0, 760);
-    public float BadgeScale = 0.42f;
+    /// <summary>Small enough to sit under the title, large enough that its text stays readable.</summary>
+    public float BadgeScale = 0.55f;
     /// <summary>Seconds from its first frame on screen until it starts to shrink (the pop-up included).</summary>
     public float ShowSeconds = Flow.GameViewHandle.HardNoticeSeconds;
     public const float PopSeconds = 0.3f, ShrinkSeconds = 0.4f;

@@ -49,9 +49,9 @@ public static class SuccessViewBuilder
         view.Ads_btn = ads;
 
         var shortNext = Picture("Next_btn_short", root, new Vector2(0, -490), new Vector2(400, 112), FlowPictures.ButtonPlain, tappable: true).SceneObject;
-        Translated("Label", shortNext, new Vector2(-60, 4), new Vector2(200, 70), 44, Hex("3A4A6B"), "success_next");
+        Translated("Label", shortNext, new Vector2(-60, 4), new Vector2(200, 70), 48, Hex("3A4A6B"), "success_next");
         Picture("Coin", shortNext, new Vector2(70, 4), new Vector2(56, 56), BoardPictures.Coin);
-        view.Next_btn_shortText = Text("Next_btn_shortText", shortNext, new Vector2(135, 4), new Vector2(80, 60), 44,
+        view.Next_btn_shortText = Text("Next_btn_shortText", shortNext, new Vector2(135, 4), new Vector2(80, 60), 48,
             Hex("3A4A6B"), TextAnchor.MiddleLeft);
         view.Next_btn_short = shortNext;
 
