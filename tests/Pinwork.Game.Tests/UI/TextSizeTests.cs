@@ -82,6 +82,17 @@ public class TextSizeTests
     }
 
     [Fact]
+    public void The_level_editors_help_bar_is_at_least_12_pixels_tall()
+    {
+        using var editor = new Pinwork.Game.Tests.Level.Editor.EditorFixture(27);
+        editor.Game.Host.TextMeasurer = Metrics;
+        editor.Game.Frames(2);
+        var help = editor.Open.SceneObject.GetComponentsInChildren<Label>(includeInactive: true).Single(l => l.SceneObject.Name == "Help");
+        Assert.Equal(Pinwork.Game.Level.Editor.LevelEditorScreen.HelpText, help.Text);
+        Assert.True(PixelsTall(help) >= LeastPixels, $"{PixelsTall(help):0.0} px");
+    }
+
+    [Fact]
     public void The_price_badge_holds_four_digits_clear_of_its_coin()
     {
         var width = Metrics.Measure(null, "9999", PropBarBuilder.BadgeTextSize).X;
