@@ -16,13 +16,8 @@ public static class ToolboxArt
     public static Raster Body(int colour, int capacity)
     {
         var paint = ColourMarks.Paint[colour];
-        int w = Width(capacity);
-        var r = new Raster(w, Height);
-        double cx = w / 2.0;
-        var box = Shape.RoundBox(cx, Height / 2.0 + 6, w / 2.0 - 6, Height / 2.0 - 14, 26);
-        r.Shadow(box, 0, 6, 7, Colour.Black.WithAlpha(0.3));
-        r.Fill(box, Gradient.Vertical(12, paint.Lighter(0.22), Height - 8, paint.Darker(0.18)));
-        r.Stroke(box, 4, (_, _) => paint.Darker(0.3));
+        var (r, box, cx) = Shell(capacity, paint, shadowY: 6, shadowBlur: 7, shadowAlpha: 0.3, light: 0.22, dark: 0.18, edge: 0.3);
+        double w = r.Width;
         // Gloss along the top edge.
         r.Fill(Shape.Intersect(box, Shape.RoundBox(cx, 28, w / 2.0 - 16, 10, 10)), Colour.White.WithAlpha(0.22));
         // Slots: dark sockets where screws land.
@@ -43,13 +38,8 @@ public static class ToolboxArt
     public static Raster Waiting(int colour, int capacity)
     {
         var paint = ColourMarks.Paint[colour].Mix(Colour.Hex("9AA3B5"), 0.45);
-        int w = Width(capacity);
-        var r = new Raster(w, Height);
-        double cx = w / 2.0;
-        var box = Shape.RoundBox(cx, Height / 2.0 + 6, w / 2.0 - 6, Height / 2.0 - 14, 26);
-        r.Shadow(box, 0, 4, 6, Colour.Black.WithAlpha(0.18));
-        r.Fill(box, Gradient.Vertical(12, paint.Lighter(0.12), Height - 8, paint.Darker(0.12)));
-        r.Stroke(box, 4, (_, _) => paint.Darker(0.25));
+        var (r, _, cx) = Shell(capacity, paint, shadowY: 4, shadowBlur: 6, shadowAlpha: 0.18, light: 0.12, dark: 0.12, edge: 0.25);
+        double w = r.Width;
         // The slot row under a closed cover strip: caps flush with the cover, no dark sockets.
         double sy = Height / 2.0 - SlotY;
         var strip = Shape.RoundBox(cx, sy, w / 2.0 - 20, 30, 24);
@@ -63,6 +53,20 @@ public static class ToolboxArt
         }
         DrawBadge(r, colour, cx, 44, 12);
         return r;
+    }
+
+    /// <summary>The toolbox's case: its shadow, a vertical gradient of its paint and an edge; returns the picture, the case's shape and its centre.</summary>
+    private static (Raster R, Func<double, double, double> Box, double Cx) Shell(int capacity, Colour paint, double shadowY,
+        double shadowBlur, double shadowAlpha, double light, double dark, double edge)
+    {
+        int w = Width(capacity);
+        var r = new Raster(w, Height);
+        double cx = w / 2.0;
+        var box = Shape.RoundBox(cx, Height / 2.0 + 6, w / 2.0 - 6, Height / 2.0 - 14, 26);
+        r.Shadow(box, 0, shadowY, shadowBlur, Colour.Black.WithAlpha(shadowAlpha));
+        r.Fill(box, Gradient.Vertical(12, paint.Lighter(light), Height - 8, paint.Darker(dark)));
+        r.Stroke(box, 4, (_, _) => paint.Darker(edge));
+        return (r, box, cx);
     }
 
     /// <summary>The warm halo behind the open toolbox, a little larger than its body all round.</summary>
