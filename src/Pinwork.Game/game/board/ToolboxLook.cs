@@ -34,7 +34,7 @@ public sealed class ToolboxLook : Component
     public float Openness => _open;
     /// <summary>How strongly the glow shows, 0 to 1.</summary>
     public float GlowStrength => _glow;
-    /// <summary>Whether it is drawn at all: not at the queue end.</summary>
+    /// <summary>How much of it is drawn: 0 at the queue end, 1 from the waiting place on.</summary>
     public float Visibility { get; private set; }
 
     /// <summary>Set by the toolbox's set-up: its body, its pictures and the scale it stands at when open.</summary>
