@@ -94,21 +94,14 @@ public sealed partial class GamePanel
     {
         m_GameView.gold_Text.Text = NumberText.Of(UserDataHandle.Gold);
         var i18n = I18NMgr.S;
-        m_GameView.Level_Text.Text = FormatNumber(i18n.GetCurrentLanguageStr("game_page_level", "Level {0}"), UserDataHandle.MaxLevel);
+        m_GameView.Level_Text.Text = NumberText.Format(i18n.GetCurrentLanguageStr("game_page_level", "Level {0}"), UserDataHandle.MaxLevel);
         var lockFormat = i18n.GetCurrentLanguageStr("game_page_prop_level", "Unlocks at level {0}");
-        m_GameView.Property1_lock_Text.Text = FormatNumber(lockFormat, GameViewHandle.DrillUnlockLevel);
-        m_GameView.Property2_lock_Text.Text = FormatNumber(lockFormat, GameViewHandle.DoubleBoxUnlockLevel);
+        m_GameView.Property1_lock_Text.Text = NumberText.Format(lockFormat, GameViewHandle.DrillUnlockLevel);
+        m_GameView.Property2_lock_Text.Text = NumberText.Format(lockFormat, GameViewHandle.DoubleBoxUnlockLevel);
         var hard = UserDataHandle.GetHardState();
         m_GameView.TopUI.Picture = hard ? m_GameView.TopHardimage : m_GameView.Topimage;
         m_GameView.LevelUI.Picture = hard ? m_GameView.LevelHardimage : m_GameView.Levelimage;
         m_GameViewHandle.CheckPropertyState();
-    }
-
-    /// <summary>Fills "{0}" of a text; a text without a place for the number gets it appended.</summary>
-    private static string FormatNumber(string format, int value)
-    {
-        var number = NumberText.Of(value);
-        return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", number, StringComparison.Ordinal) : format + " " + number;
     }
 
     private void RefreshGold_Event(params object?[] param)

@@ -77,7 +77,7 @@ public sealed partial class SettingPanel
         panel.langu_Select = EngineHost.Current.Resources.LoadPicture(UiPictures.LanguageSelected);
         panel.langu_NoSelect = EngineHost.Current.Resources.LoadPicture(UiPictures.LanguageNotSelected);
 
-        panel.launtext = UiParts.Text("launtext", card, new Vector2(0, -420), new Vector2(780, 80), 44, Ink);
+        panel.launtext = UiParts.Text("launtext", card, new Vector2(0, -420), new Vector2(780, 80), 48, Ink);
         var confirm = UiParts.Picture("Confirm_btn", card, new Vector2(0, -560), new Vector2(520, 136), UiPictures.ButtonGreen, tappable: true);
         panel.Confirm_btn = confirm.SceneObject;
         panel.lang_Text = UiParts.Text("lang_Text", confirm.SceneObject, new Vector2(0, 6), new Vector2(440, 90), 58, Rgba.White);
