@@ -1,3 +1,5 @@
+using Pinwork.Game.Rules;
+
 namespace Pinwork.Forge.Board;
 
 /// <summary>Screw heads (with the colour's mark) and the washers they sit on.</summary>
@@ -10,7 +12,8 @@ public static class ScrewArt
     {
         var paint = ColourMarks.Paint[colour];
         var r = new Raster(Size, Size);
-        const double c = Size / 2.0, radius = 42;
+        // The covered-screw test's points sit just inside this disc: the radius comes from the same place.
+        const double c = Size / 2.0, radius = ScrewTemplate.HeadRadius * Size / ScrewTemplate.HeadSize;
         var head = Shape.Disc(c, c, radius);
         r.Shadow(head, 0, 5, 6, Colour.Black.WithAlpha(0.35));
         // Rim and dome: darker edge, light spot up and to the left.
