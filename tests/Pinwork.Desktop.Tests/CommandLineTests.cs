@@ -12,7 +12,7 @@ public class CommandLineTests
         var result = OptionsParser.Parse(
             ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
              "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--press", "Tab,pageup,D3",
-             "--open-panel", "SettingPanel", "--frame-times", "frames.txt"],
+             "--open-panel", "SettingPanel", "--frame-times", "frames.txt", "--dev"],
             NoEnvironment);
 
         var o = Assert.IsType<ProgramOptions>(result.Options);
@@ -27,6 +27,7 @@ public class CommandLineTests
         Assert.Equal([Pinwork.Engine.Input.Key.Tab, Pinwork.Engine.Input.Key.PageUp, Pinwork.Engine.Input.Key.D3], o.Press);
         Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.Equal(Path.GetFullPath("frames.txt"), o.FrameTimesPath);
+        Assert.True(o.Developer);
         Assert.False(o.Headless);
         Assert.False(o.Verbose);
         Assert.True(OptionsParser.Parse(["--verbose"], NoEnvironment).Options!.Verbose);
@@ -40,7 +41,7 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Equal(ProgramOptions.DefaultScreenshotFrame, o.ScreenshotFrame);
-        Assert.False(o.Headless || o.Autoplay || o.LevelEditor);
+        Assert.False(o.Headless || o.Autoplay || o.LevelEditor || o.Developer);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public static partial class OptionsParser
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
                        [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
-                       [--frame-times FILE]
+                       [--frame-times FILE] [--dev]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -37,13 +37,15 @@ public static partial class OptionsParser
           --verbose             print every log line on standard error, not only warnings and errors
           --frame-times FILE    write each frame's start time and the processor time used by then to FILE when
                                 the run ends (needs a window; for measuring the frame rate)
+          --dev                 developer mode: switches OpenGm on (the developer inputs under the top bar and
+                                the keys C, a free double toolbox, and R, a rewarded ad)
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
         ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times"];
     private static readonly HashSet<string> SwitchFlags =
-        ["--headless", "--autoplay", "--level-editor", "--verbose"];
+        ["--headless", "--autoplay", "--level-editor", "--verbose", "--dev"];
 
     /// <summary>The panels --open-panel may open over the game.</summary>
     public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel)];
@@ -171,6 +173,7 @@ public static partial class OptionsParser
             OpenPanel = openPanel,
             FrameTimesPath = frameTimes == null ? null : Path.GetFullPath(frameTimes),
             Verbose = switches.Contains("--verbose"),
+            Developer = switches.Contains("--dev"),
         });
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Platform.Ads;
 using SdkAdapter;
 
@@ -116,6 +117,7 @@ public class RewardedAdTests
     public void DevelopmentKeyRAsksForARewardedAdAndLogsTheOutcome()
     {
         using var rig = new AdsRig();
+        SettingsReader.Current.Override(GameSettings.OpenGmName, "true");
         rig.StartAds();
         RewardAdDevKey.Attach();
         var press = new InputState();
@@ -129,6 +131,22 @@ public class RewardedAdTests
         rig.Settle();
 
         Assert.Contains("[DevKey R] rewarded ad closed: reward earned", rig.Info());
+    }
+
+    [Fact]
+    public void WithoutTheDeveloperSwitchTheKeyRAsksForNothing()
+    {
+        using var rig = new AdsRig();
+        rig.StartAds();
+        RewardAdDevKey.Attach();
+        var press = new InputState();
+        press.KeysPressed.Add(Key.R);
+        rig.Analytics.Host.Step(press);
+        rig.Settle();
+
+        Assert.Null(rig.Mediation.FullscreenView);
+        Assert.DoesNotContain(rig.MediationLines(), l => l.GetProperty("call").GetString() == "show_rewarded_ad");
+        Assert.DoesNotContain(rig.Info(), l => l.StartsWith("[DevKey R]", StringComparison.Ordinal));
     }
 
     [Fact]
