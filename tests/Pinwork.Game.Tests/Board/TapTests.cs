@@ -82,13 +82,13 @@ public class TapTests
 
     /// <summary>
     /// A layer-2 disc (140 units across its radius at this board's scale) whose left edge stands
-    /// <paramref name="gap"/> units right of a layer-1 screw. The screw's head is 23.5 units across its radius, its
-    /// washer 31.4: a disc over the washer alone leaves the screw free, one over the head covers it.
+    /// <paramref name="gap"/> units right of a layer-1 screw. The screw's head is 30.2 units across its radius, its
+    /// washer 33.6: a disc over the washer's rim alone leaves the screw free, one over the head covers it.
     /// </summary>
     [Theory]
     [InlineData(40f, true)]   // clear of the whole screw
-    [InlineData(25f, true)]   // over the washer's rim only: the head the player sees is clear
-    [InlineData(15f, false)]  // over a third of the head
+    [InlineData(31.5f, true)] // over the washer's rim only: the head the player sees is clear
+    [InlineData(20f, false)]  // over a third of the head
     [InlineData(-30f, false)] // over the centre
     public void A_screw_is_covered_when_a_higher_plate_reaches_over_its_head_not_over_its_washer(float gap, bool taken)
     {

@@ -10,17 +10,21 @@ public static class ScrewTemplate
 {
     /// <summary>Width and height of the screw head picture.</summary>
     public const float HeadSize = 64f;
-    /// <summary>Radius of the drawn head (its coloured disc) inside that picture; the washer under it is wider.</summary>
-    public const float HeadRadius = 21f;
+    /// <summary>
+    /// Radius of the drawn head (its coloured disc) inside that picture; the washer under it shows a thin rim
+    /// around it. The head reaches a unit past the test points, so a plate that reaches one of them is drawn over
+    /// the head the player sees, and one that only touches the washer's rim covers none of them.
+    /// </summary>
+    public const float HeadRadius = 27f;
+    /// <summary>Radius of the washer the head sits on.</summary>
+    public const float WasherRadius = 30f;
 
-    // The eight corners lie 20 units out, a unit inside the head's edge, every 45 degrees (37 x 15 is
-    // 40 cos 22.5 by 40 sin 22.5, rounded): a screw counts as covered when a plate reaches over the head the
-    // player sees, not when it only touches the washer around it, and no plate edge reaches more than about
-    // 2.5 units into the head between two corners.
+    // The eight corners lie 26 units out, every 45 degrees or so (24 x 10 off the centre: 22.6 degrees either
+    // side of each axis): no straight plate edge reaches more than about 3 units into the head between two of them.
     /// <summary>First test rectangle (centre, size): wide and flat.</summary>
-    public static readonly (Vector2 Centre, Vector2 Size) CheckPos1 = (Vector2.Zero, new Vector2(37f, 15f));
+    public static readonly (Vector2 Centre, Vector2 Size) CheckPos1 = (Vector2.Zero, new Vector2(48f, 20f));
     /// <summary>Second test rectangle (centre, size): narrow and tall.</summary>
-    public static readonly (Vector2 Centre, Vector2 Size) CheckPos2 = (Vector2.Zero, new Vector2(15f, 37f));
+    public static readonly (Vector2 Centre, Vector2 Size) CheckPos2 = (Vector2.Zero, new Vector2(20f, 48f));
 
     /// <summary>The four corners of a rectangle in the order bottom-left, top-left, top-right, bottom-right.</summary>
     public static void Corners((Vector2 Centre, Vector2 Size) rect, Span<Vector2> four)
