@@ -113,17 +113,23 @@ public class RewardedAdTests
         Assert.Equal(1, counter.Taps);
     }
 
-    [Fact]
-    public void DevelopmentKeyRAsksForARewardedAdAndLogsTheOutcome()
+    /// <summary>Starts the ads with the development key in the scene and presses R once.</summary>
+    private static void PressDevKeyR(AdsRig rig)
     {
-        using var rig = new AdsRig();
-        SettingsReader.Current.Override(GameSettings.OpenGmName, "true");
         rig.StartAds();
         RewardAdDevKey.Attach();
         var press = new InputState();
         press.KeysPressed.Add(Key.R);
         rig.Analytics.Host.Step(press);
         rig.Settle();
+    }
+
+    [Fact]
+    public void DevelopmentKeyRAsksForARewardedAdAndLogsTheOutcome()
+    {
+        using var rig = new AdsRig();
+        SettingsReader.Current.Override(GameSettings.OpenGmName, "true");
+        PressDevKeyR(rig);
 
         rig.Seconds(2.1);
         rig.Settle();
@@ -137,12 +143,7 @@ public class RewardedAdTests
     public void WithoutTheDeveloperSwitchTheKeyRAsksForNothing()
     {
         using var rig = new AdsRig();
-        rig.StartAds();
-        RewardAdDevKey.Attach();
-        var press = new InputState();
-        press.KeysPressed.Add(Key.R);
-        rig.Analytics.Host.Step(press);
-        rig.Settle();
+        PressDevKeyR(rig);
 
         Assert.Null(rig.Mediation.FullscreenView);
         Assert.DoesNotContain(rig.MediationLines(), l => l.GetProperty("call").GetString() == "show_rewarded_ad");

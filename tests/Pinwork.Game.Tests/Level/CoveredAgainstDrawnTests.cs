@@ -11,10 +11,10 @@ namespace Pinwork.Game.Tests.Level;
 public class CoveredAgainstDrawnTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// How deep (head units) a straight plate edge can reach into a head between two test points unnoticed, with
-    /// a unit to spare for the traced outline's simplification.
+    /// How deep (head units) a straight plate edge can reach into a head between two test points unnoticed (27
+    /// less 26 cos 22.6 degrees, 3), with a unit to spare for the traced outline's simplification.
     /// </summary>
-    private const float EdgeReach = 3f;
+    private const float EdgeReach = 4f;
     /// <summary>A rounded plate corner can poke further in between two points: up to a quarter of the head is a nick, not a cover.</summary>
     private const float NickReach = ScrewTemplate.HeadRadius / 4;
 
