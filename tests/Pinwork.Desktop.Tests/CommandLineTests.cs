@@ -12,7 +12,7 @@ public class CommandLineTests
         var result = OptionsParser.Parse(
             ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
              "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--press", "Tab,pageup,D3",
-             "--open-panel", "SettingPanel", "--frame-times", "frames.txt"],
+             "--open-panel", "SettingPanel", "--frame-times", "frames.txt", "--dev"],
             NoEnvironment);
 
         var o = Assert.IsType<ProgramOptions>(result.Options);
@@ -31,6 +31,7 @@ public class CommandLineTests
         var checking = OptionsParser.Parse(["--redraw-check", "redraw.txt", "--fullscreen"], NoEnvironment).Options!;
         Assert.Equal(Path.GetFullPath("redraw.txt"), checking.RedrawCheckPath);
         Assert.True(checking.Fullscreen);
+        Assert.True(o.Developer);
         Assert.False(o.Headless);
         Assert.False(o.Verbose);
         Assert.True(OptionsParser.Parse(["--verbose"], NoEnvironment).Options!.Verbose);
@@ -44,7 +45,7 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Equal(ProgramOptions.DefaultScreenshotFrame, o.ScreenshotFrame);
-        Assert.False(o.Headless || o.Autoplay || o.LevelEditor);
+        Assert.False(o.Headless || o.Autoplay || o.LevelEditor || o.Developer);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public static partial class OptionsParser
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
                        [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
-                       [--frame-times FILE] [--redraw-check FILE] [--fullscreen]
+                       [--frame-times FILE] [--redraw-check FILE] [--fullscreen] [--dev]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -40,13 +40,15 @@ public static partial class OptionsParser
           --fullscreen          open the window over the whole screen, as F11 does
           --redraw-check FILE   after every frame compare the window's picture with the frame drawn afresh and
                                 write what differs to FILE (needs a window; for tests, slow)
+          --dev                 developer mode: switches OpenGm on (the developer inputs under the top bar and
+                                the keys C, a free double toolbox, and R, a rewarded ad)
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
         ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times", "--redraw-check"];
     private static readonly HashSet<string> SwitchFlags =
-        ["--headless", "--autoplay", "--level-editor", "--verbose", "--fullscreen"];
+        ["--headless", "--autoplay", "--level-editor", "--verbose", "--fullscreen", "--dev"];
 
     /// <summary>The panels --open-panel may open over the game.</summary>
     public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel)];
@@ -179,6 +181,7 @@ public static partial class OptionsParser
             RedrawCheckPath = redrawCheck == null ? null : Path.GetFullPath(redrawCheck),
             Verbose = switches.Contains("--verbose"),
             Fullscreen = switches.Contains("--fullscreen"),
+            Developer = switches.Contains("--dev"),
         });
     }
 

@@ -37,4 +37,6 @@ public sealed record ProgramOptions
     public string? RedrawCheckPath { get; init; }
     /// <summary>A panel to open over the game once it has started (for looking at it, e.g. in a screenshot run).</summary>
     public string? OpenPanel { get; init; }
+    /// <summary>Developer mode (--dev): the developer switch OpenGm is on for this run.</summary>
+    public bool Developer { get; init; }
 }

@@ -2,6 +2,7 @@ using Pinwork.Engine.Input;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
+using Pinwork.Game.Tests.Support;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Board;
@@ -69,6 +70,7 @@ public class ToolboxTests
     [Fact]
     public void In_a_double_pair_a_screw_fills_one_slot_and_a_full_toolbox_waits_closed_until_its_partner_is_full()
     {
+        using var developer = SettingsScope.DeveloperSwitch(true);
         using var f = Loose(new[] { 0, 0, 0, 0, 0, 0 }, (3, 0), (3, 0), (3, 2), (3, 3));
         var key = new InputState();
         key.KeysPressed.Add(Key.C);

@@ -41,22 +41,29 @@ public class SettingPanelTests
     [Fact]
     public void The_switches_show_and_persist_their_state_and_two_presses_return_to_the_start()
     {
-        using var started = new StartedGame();
+        // A machine with a vibration motor: the vibration row offers its switch.
+        using var started = new StartedGame(beforeStart: g => g.Host.Haptics = new Pinwork.Engine.Haptics.RecordingHaptics(hasDevice: true));
         var panel = started.Open<SettingPanel>(UIID.SettingPanel);
         Assert.True(ShowsOn(panel.sound_btn));
         Assert.True(ShowsOn(panel.vibr_btn));
+        Assert.Same(panel.soundIconOn, panel.sound_icon.Picture);
+        Assert.Same(panel.vibrIconOn, panel.vibr_icon.Picture);
+        Assert.False(panel.vibr_none.SceneObject.ActiveSelf);
 
         started.Tap(panel.sound_btn.SceneObject);
         Assert.False(AudioMgr.S!.isSoundEnable);
         Assert.False(ShowsOn(panel.sound_btn));
+        Assert.Same(panel.soundIconOff, panel.sound_icon.Picture);
         Assert.Equal(0, started.Game.Host.Preferences.GetInt(AudioMgr.SOUND_STATE_RECORD_KEY, 1));
         started.Tap(panel.sound_btn.SceneObject);
         Assert.True(AudioMgr.S.isSoundEnable);
         Assert.True(ShowsOn(panel.sound_btn));
+        Assert.Same(panel.soundIconOn, panel.sound_icon.Picture);
 
         started.Tap(panel.vibr_btn.SceneObject);
         Assert.False(CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
         Assert.False(ShowsOn(panel.vibr_btn));
+        Assert.Same(panel.vibrIconOff, panel.vibr_icon.Picture);
         // The stored value is enciphered: the plain text "false" is nowhere in the store's entry.
         Assert.NotEqual("false", started.Game.Host.Preferences.GetString(AudioMgr.VibrationKey, ""));
 
@@ -65,7 +72,24 @@ public class SettingPanelTests
         // A panel opened again reads the stored states.
         var again = started.Open<SettingPanel>(UIID.SettingPanel);
         Assert.False(ShowsOn(again.vibr_btn));
+        Assert.Same(again.vibrIconOff, again.vibr_icon.Picture);
         Assert.True(ShowsOn(again.sound_btn));
+    }
+
+    [Fact]
+    public void Without_a_vibration_motor_the_row_says_so_in_place_of_a_switch_and_a_tap_there_changes_nothing()
+    {
+        using var started = new StartedGame(beforeStart: g => g.Host.Preferences.SetString(I18NMgr.m_LanSaveKey, "English"));
+        var panel = started.Open<SettingPanel>(UIID.SettingPanel);
+        Assert.False(panel.vibr_btn.SceneObject.ActiveSelf);
+        Assert.True(panel.vibr_none.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Not available on this device", panel.vibr_none.Text);
+        Assert.Same(panel.vibrIconOff, panel.vibr_icon.Picture);
+
+        var where = panel.vibr_btn.Transform.Position;
+        started.Game.Host.Input.QueueTap(new System.Numerics.Vector2(where.X, where.Y));
+        started.Game.Frames(3);
+        Assert.True(CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Editor;
 using Pinwork.Game.State;
@@ -190,8 +191,9 @@ public sealed partial class GamePanel
     protected override void Update()
     {
         base.Update();
-        // Development shortcut: C opens a double pair without payment while a toolbox is waiting.
-        if (EngineHost.Current.Input.GetKeyDown(Key.C) && OpenBoxItem.Count > 1 && !OpenBoxItem[^1].GetOpen())
+        // Development shortcut: C opens a double pair without payment while a toolbox is waiting. Every desktop
+        // player has a keyboard, so a free prop on a stray key is for developers only (OpenGm, or --dev).
+        if (EngineHost.Current.Input.GetKeyDown(Key.C) && GameSettings.Current.OpenGm && OpenBoxItem.Count > 1 && !OpenBoxItem[^1].GetOpen())
             Double_box_btn_Event();
         // A play-test from the level editor ends with its key.
         if (EngineHost.Current.Input.GetKeyDown(LevelEditorPanel.BackToEditorKey)) LevelEditorPanel.ReturnFromPlaytest();

@@ -43,8 +43,8 @@ public sealed partial class SettingPanel : AbstractPanel
 
     public void UIStart()
     {
-        CheckBtnState(vibr_btn.SceneObject, CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
-        CheckBtnState(sound_btn.SceneObject, AudioMgr.S?.isSoundEnable ?? true);
+        ShowVibration(CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
+        ShowSound(AudioMgr.S?.isSoundEnable ?? true);
     }
 
     public void InitBtn()
@@ -69,14 +69,14 @@ public sealed partial class SettingPanel : AbstractPanel
             var audio = AudioMgr.S;
             if (audio == null) return;
             audio.isSoundEnable = !audio.isSoundEnable;
-            CheckBtnState(go, audio.isSoundEnable);
+            ShowSound(audio.isSoundEnable);
         }
         else if (go == vibr_btn.SceneObject)
         {
             var on = !CValueStore.GetBool(AudioMgr.VibrationKey, true, true);
             CValueStore.SetBool(AudioMgr.VibrationKey, on, true);
             CValueStore.Save();
-            CheckBtnState(go, on);
+            ShowVibration(on);
         }
     }
 
