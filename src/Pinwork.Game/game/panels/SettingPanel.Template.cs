@@ -34,7 +34,7 @@ public sealed partial class SettingPanel
         (panel.sound_btn, panel.sound_icon, _) = SwitchRow(card, "sound", SoundRowY, UiPictures.IconSound, "setting_sound");
         (panel.vibr_btn, panel.vibr_icon, panel.vibr_text) = SwitchRow(card, "vibr", VibrationRowY, UiPictures.IconVibration, "setting_vibration");
         // Where the machine has no vibration motor this line takes the switch's place (see ShowVibration).
-        panel.vibr_none = UiParts.Translated("vibr_none", card, new Vector2(70, VibrationRowY + NoDeviceNoteDy), new Vector2(660, 56), 40,
+        panel.vibr_none = UiParts.Translated("vibr_none", card, new Vector2(70, VibrationRowY + NoDeviceNoteDy), new Vector2(660, 64), 48,
             NoteInk, "setting_vibration_none");
         panel.vibr_none.Alignment = TextAnchor.MiddleLeft;
         panel.vibr_none.ShrinkToFit = true;
