@@ -98,9 +98,9 @@ public sealed class DataTableInputTests : IDisposable
         {
             var table = Path.Combine(m_Resources.Path, "ExcelJson", file);
             var tableName = "data table ExcelJson/" + Path.GetFileNameWithoutExtension(file);
-            foreach (var (kind, text) in Mutants.OfJson(File.ReadAllText(Path.Combine(shipped, file))))
+            foreach (var (kind, bytes) in Mutants.OfJson(File.ReadAllText(Path.Combine(shipped, file))))
             {
-                File.WriteAllText(table, text);
+                File.WriteAllBytes(table, bytes);
                 FormDataManager.Clear_All();
                 using var log = new LogCapture();
                 read();
