@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using System.Text;
 using System.Text.Json;
 using Kestrix;
@@ -49,7 +50,7 @@ public sealed class AnalyticsLineWriter
             try
             {
                 string? dir = Path.GetDirectoryName(FilePath);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (!string.IsNullOrEmpty(dir)) OwnerOnly.CreateFolder(dir);
                 stream = m_Open(FilePath);
                 if (!m_Checked)
                 {
@@ -86,7 +87,8 @@ public sealed class AnalyticsLineWriter
         lock (m_Lock) m_Closed = true;
     }
 
-    private static Stream OpenForAppend(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+    private static Stream OpenForAppend(string path) =>
+        new FileStream(path, OwnerOnly.NewFileOptions(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read));
 
     /// <summary>Cuts the file back to its last line end when it ends inside a line.</summary>
     private void CutTornLine(Stream stream)
