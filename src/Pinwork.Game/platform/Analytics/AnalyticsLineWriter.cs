@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinwork.Engine.Storage;
 using System.Text;
 using System.Text.Json;
@@ -129,7 +130,7 @@ public sealed class AnalyticsLineWriter
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"));
+            w.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
             w.WriteString("call", call);
             if (eventName is not null) w.WriteString("event", eventName);
             if (parameters is not null)
