@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http;
 
@@ -78,7 +79,7 @@ public sealed class WebGetRequest
         }
         catch (OperationCanceledException)
         {
-            Finish(WebRequestResult.ConnectionError, null, $"no answer from {Where} within {m_Timeout.TotalSeconds:0.#} s");
+            Finish(WebRequestResult.ConnectionError, null, string.Create(CultureInfo.InvariantCulture, $"no answer from {Where} within {m_Timeout.TotalSeconds:0.#} s"));
         }
         catch (HttpRequestException ex)
         {
