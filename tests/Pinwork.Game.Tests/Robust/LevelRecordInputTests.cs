@@ -162,15 +162,15 @@ public class LevelRecordInputTests
         var good = JsonSerializ.SerializeToJson(record);
         UserDataHandle.MaxLevel = 2;
         // Each mutant is a full level start and a second of play: fewer than the pure readers get.
-        foreach (var (kind, text) in Mutants.OfJson(good, Math.Max(60, Mutants.Count / 5)))
+        foreach (var (kind, bytes) in Mutants.OfJson(good, Math.Max(60, Mutants.Count / 5)))
         {
-            f.RewriteBoard(2, _ => text);
+            f.RewriteBoard(2, _ => Mutants.AsText(bytes));
             f.Game.Log.Clear();
             panel.ResetGame(false);
             f.Game.Frames(60);
             var errors = BoardErrors(f).ToList();
             Assert.True(errors.Count == 0 || (errors.Count == 1 && errors[0].StartsWith("level 2 (file Nuts_Data_2) is refused:")),
-                $"{kind}: {string.Join(" | ", errors)}\n{text}");
+                $"{kind}: {string.Join(" | ", errors)}\n{Mutants.AsText(bytes)}");
             Assert.NotEmpty(UserDataHandle.AllNailItem);
         }
     }
@@ -205,9 +205,9 @@ public class LevelRecordInputTests
         foreach (var (mutated, good, other, otherGood) in cases)
         {
             File.WriteAllText(other, otherGood);
-            foreach (var (kind, text) in Mutants.OfJson(good))
+            foreach (var (kind, bytes) in Mutants.OfJson(good))
             {
-                File.WriteAllText(mutated, text);
+                File.WriteAllBytes(mutated, bytes);
                 var read = LevelFiles.Read(1, source);
                 var problem = read.Ok ? LevelRecordCheck.Problem(read.Board, read.Boxes, Picture) : read.Error;
                 // An accepted record holds only what the editor's writer can write back.

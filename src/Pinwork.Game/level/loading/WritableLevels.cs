@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Game.App.Settings;
@@ -74,9 +75,9 @@ public static class WritableLevels
     {
         try
         {
-            return File.Exists(file) ? File.ReadAllText(file) : null;
+            return File.Exists(file) ? Utf8File.ReadAllText(file) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.e("level file " + file + " could not be read: " + e.Message);
             return null;
