@@ -21,10 +21,8 @@ public static class GameUtilities
     public static bool IsFirstDay()
     {
         var stored = EngineHost.Current.Preferences.GetString(InstallDateKey, string.Empty);
-        if (!DateTime.TryParseExact(stored, InstallDateFormat, CultureInfo.CurrentCulture, DateTimeStyles.None, out var installed))
-            return false;
-        return DateTime.Now.ToString("yy-MM-dd", CultureInfo.CurrentCulture)
-               == installed.ToString("yy-MM-dd", CultureInfo.CurrentCulture);
+        if (!StoredNumber.TryParseDate(stored, InstallDateFormat, out var installed)) return false;
+        return DateTime.Now.Date == installed.Date;
     }
 
     /// <summary>Milliseconds since 1970-01-01 00:00 UTC.</summary>
