@@ -45,12 +45,57 @@ public static class WritableLevels
         return false;
     }
 
+    /// <summary>The journal of a save of a level's board and toolbox files as one (see <see cref="WritePair"/>).</summary>
+    public static string PairJournal(int level) => Path.Combine(Root, "level-" + level + AtomicFileSet.JournalSuffix);
+
+    /// <summary>
+    /// Writes a level's board file and toolbox file as one: both new or both as they were, even when the program
+    /// is killed on the way (see <see cref="AtomicFileSet"/>). Null when both are written, else why neither was
+    /// (naming the file that could not be written), also logged.
+    /// </summary>
+    public static string? WritePair(int level, string boardText, string boxText)
+    {
+        var board = BoardFile(level);
+        var boxes = BoxFile(level);
+        try
+        {
+            AtomicFileSet.Write(PairJournal(level), [(board, Utf8.GetBytes(boardText)), (boxes, Utf8.GetBytes(boxText))]);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var problem = "level files " + board + " and " + boxes + " could not be written (" + e.Message + "); neither file was replaced";
+            Log.e(problem);
+            return problem;
+        }
+    }
+
+    /// <summary>Finishes a pair save that a killed run decided but did not end, so a reader never meets half a pair.</summary>
+    public static void FinishPendingSaves()
+    {
+        string[] journals;
+        try
+        {
+            journals = Directory.Exists(Root) ? Directory.GetFiles(Root, "*" + AtomicFileSet.JournalSuffix) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var journal in journals)
+            if (AtomicFileSet.FinishPending(journal) is { } done)
+                Log.w("[Levels] " + done);
+    }
+
+    private static readonly System.Text.UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     /// <summary>
     /// The board record saved for a file number, plain or enciphered; null when there is none, or (logged) when
     /// its text cannot be read as a board record.
     /// </summary>
     public static LevelData? ReadBoard(int fileNumber)
     {
+        FinishPendingSaves();
         var text = ReadText(BoardFile(fileNumber));
         if (text == null) return null;
         // A plain save is JSON; the conversion's output is cipher text.
@@ -63,6 +108,7 @@ public static class WritableLevels
     /// <summary>The toolbox record saved for a level id; null when there is none or (logged) when it cannot be read.</summary>
     public static BxoData? ReadBoxes(int levelId)
     {
+        FinishPendingSaves();
         var text = ReadText(BoxFile(levelId));
         if (text == null) return null;
         var boxes = JsonSerializ.DeSerializeToObj<BxoData>(text);
