@@ -58,6 +58,15 @@ public class ProgramRunTests
             Assert.Contains("info: [ResMgr] init", File.ReadAllText(log));
             Assert.True(File.Exists(Path.Combine(stateHome, "pinwork", "analytics", "firebase.jsonl")));
             Assert.True(File.Exists(Path.Combine(stateHome, "pinwork", "messaging_token.txt")));
+            // Progress, the token, the logs and the analytics are the player's alone: every folder the run
+            // made is 0700, every file 0600.
+            if (OperatingSystem.IsWindows()) return;
+            foreach (var folder in Directory.GetDirectories(root, "*", SearchOption.AllDirectories).Append(root))
+                Assert.True(File.GetUnixFileMode(folder) == (UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute),
+                    $"{folder} is {File.GetUnixFileMode(folder)}");
+            foreach (var file in Directory.GetFiles(root, "*", SearchOption.AllDirectories))
+                Assert.True(File.GetUnixFileMode(file) == (UnixFileMode.UserRead | UnixFileMode.UserWrite),
+                    $"{file} is {File.GetUnixFileMode(file)}");
         }
         finally
         {

@@ -7,7 +7,8 @@ namespace Pinwork.Engine.Storage;
 /// Replaces whole files so that a reader only ever finds the old content or the new one: the content goes
 /// to a temporary file in the same folder, is flushed to disk, renamed over the old file, and the folder
 /// itself is flushed so the rename survives a power cut. A write that fails on the way leaves the old file
-/// as it was and removes its temporary file. Missing folders are created. Failures throw
+/// as it was and removes its temporary file. Missing folders are created; what it makes is its owner's alone
+/// (<see cref="OwnerOnly"/>). Failures throw
 /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> for the caller to report.
 /// </summary>
 public static partial class AtomicFile
@@ -102,13 +103,14 @@ public static partial class AtomicFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (!string.IsNullOrEmpty(folder)) OwnerOnly.CreateFolder(folder);
         // A name of its own per write, so two writers of the same file never share a temporary file.
         return $"{full}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
     }
 
+    /// <summary>Made readable by its owner only, so the file is never readable by others on its way in.</summary>
     private static FileStream OpenTemporary(string temp) =>
-        new(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 64 * 1024);
+        new(temp, OwnerOnly.NewFileOptions(FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 64 * 1024));
 
     private static void Commit(string temp, string path)
     {

@@ -1,3 +1,5 @@
+using Pinwork.Engine.Storage;
+
 namespace Pinwork.Hosting;
 
 /// <summary>
@@ -21,7 +23,7 @@ internal sealed class FolderLock : IDisposable
         try
         {
             // FileShare.None takes the operating system's exclusive lock on the file (flock on Unix).
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var file = new FileStream(path, OwnerOnly.NewFileOptions(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
             file.SetLength(0);
             var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
             file.Write(pid);

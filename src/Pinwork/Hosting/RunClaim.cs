@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using Pinwork.CommandLine;
 
 namespace Pinwork.Hosting;
@@ -52,7 +53,7 @@ internal sealed class RunClaim : IDisposable
         {
             try
             {
-                Directory.CreateDirectory(folder);
+                OwnerOnly.CreateFolder(folder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using System.Globalization;
 using Pinwork.Engine;
 
@@ -47,12 +48,12 @@ internal sealed class RunLog : IEngineLog, IDisposable
         var folder = Path.Combine(stateFolder, FolderName);
         try
         {
-            Directory.CreateDirectory(folder);
+            OwnerOnly.CreateFolder(folder);
             var started = now();
             var name = FilePrefix + started.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)
                 + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + FileExtension;
             var path = Path.Combine(folder, name);
-            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            var stream = new FileStream(path, OwnerOnly.NewFileOptions(FileMode.CreateNew, FileAccess.Write, FileShare.Read));
             var writer = new StreamWriter(stream) { AutoFlush = true };
             // The older runs go on a worker: the window waits for the log, not for the folder's clean-up.
             return new RunLog(writer, path, console, verbose, now) { _pruning = Task.Run(() => RemoveOldRuns(folder, path)) };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
 using Pinwork.Game.Level.Loading;
@@ -56,7 +57,7 @@ public sealed class CheckCommand : IForgeCommand
                 progress.Done($"level {level,3}  could not be read");
                 return;
             }
-            var hard = hardTable.TryGetValue(level.ToString(), out var row) && row.HardState == 1;
+            var hard = hardTable.TryGetValue(level.ToString(CultureInfo.InvariantCulture), out var row) && row.HardState == 1;
             try
             {
                 reports[i] = checker.Check(level, records.Board!, records.Boxes!, outlines.Get, hard);
