@@ -36,17 +36,7 @@ public static class AtomicFileSet
         journal = Path.GetFullPath(journal);
         FinishPending(journal);
 
-        var temps = new List<string>(files.Count);
-        try
-        {
-            foreach (var (path, content) in files) temps.Add(AtomicFile.WriteTemporary(path, content));
-            AtomicFile.WriteAllBytes(journal, JournalText(journal, files, temps));
-        }
-        catch
-        {
-            foreach (var temp in temps) AtomicFile.DiscardTemporary(temp);
-            throw;
-        }
+        var temps = Decide(journal, files);
 
         // Decided: the old contents are kept only so that a rename that fails now can be undone.
         var old = new byte[]?[files.Count];
@@ -66,6 +56,26 @@ public static class AtomicFileSet
         foreach (var (path, _) in files) AtomicFile.FlushFolderOf(path);
         File.Delete(journal);
         AtomicFile.FlushFolderOf(journal);
+    }
+
+    /// <summary>
+    /// Writes every content to its temporary file and then the journal that decides the change; nothing is replaced
+    /// yet. Gives the temporary files in the order of <paramref name="files"/>. On a failure none is left.
+    /// </summary>
+    internal static List<string> Decide(string journal, IReadOnlyList<(string Path, byte[] Content)> files)
+    {
+        var temps = new List<string>(files.Count);
+        try
+        {
+            foreach (var (path, content) in files) temps.Add(AtomicFile.WriteTemporary(path, content));
+            AtomicFile.WriteAllBytes(journal, JournalText(journal, files, temps));
+            return temps;
+        }
+        catch
+        {
+            foreach (var temp in temps) AtomicFile.DiscardTemporary(temp);
+            throw;
+        }
     }
 
     /// <summary>

@@ -89,36 +89,63 @@ public static class WritableLevels
 
     private static readonly System.Text.UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>A saved level file as read: its record; or, when the file is there but does not read, why (Problem).</summary>
+    public readonly record struct SavedRead<T>(string File, T? Record, string? Problem) where T : class
+    {
+        public bool Damaged => Problem != null;
+    }
+
     /// <summary>
     /// The board record saved for a file number, plain or enciphered; null when there is none, or (logged) when
     /// its text cannot be read as a board record.
     /// </summary>
-    public static LevelData? ReadBoard(int fileNumber)
-    {
-        FinishPendingSaves();
-        var text = ReadText(BoardFile(fileNumber));
-        if (text == null) return null;
-        // A plain save is JSON; the conversion's output is cipher text.
-        var json = text.TrimStart().StartsWith('{') ? text : CryptoUtility.DecryptString(text, Constants.CryptoKey);
-        var board = json == null ? null : JsonSerializ.DeSerializeToObj<LevelData>(json);
-        if (board == null) Log.e("level file " + BoardFile(fileNumber) + " is not a board record");
-        return board;
-    }
+    public static LevelData? ReadBoard(int fileNumber) => ReadSavedBoard(fileNumber).Record;
 
     /// <summary>The toolbox record saved for a level id; null when there is none or (logged) when it cannot be read.</summary>
-    public static BxoData? ReadBoxes(int levelId)
+    public static BxoData? ReadBoxes(int levelId) => ReadSavedBoxes(levelId).Record;
+
+    /// <summary>The saved board file of a file number: its record, nothing (no file), or why it does not read (logged).</summary>
+    public static SavedRead<LevelData> ReadSavedBoard(int fileNumber)
     {
         FinishPendingSaves();
-        var text = ReadText(BoxFile(levelId));
-        if (text == null) return null;
-        var boxes = JsonSerializ.DeSerializeToObj<BxoData>(text);
-        if (boxes == null) Log.e("level file " + BoxFile(levelId) + " is not a toolbox record");
-        return boxes;
+        var file = BoardFile(fileNumber);
+        var text = ReadText(file, out var problem);
+        if (text == null) return new SavedRead<LevelData>(file, null, problem);
+        // A plain save is JSON; the conversion's output is cipher text.
+        var json = text.TrimStart().StartsWith('{') ? text : CryptoUtility.DecryptString(text, Constants.CryptoKey);
+        return Parse<LevelData>(file, json, "board");
+    }
+
+    /// <summary>The saved toolbox file of a level id, as <see cref="ReadSavedBoard"/> reads a board file.</summary>
+    public static SavedRead<BxoData> ReadSavedBoxes(int levelId)
+    {
+        FinishPendingSaves();
+        var file = BoxFile(levelId);
+        var text = ReadText(file, out var problem);
+        return text == null ? new SavedRead<BxoData>(file, null, problem) : Parse<BxoData>(file, text, "toolbox");
+    }
+
+    private static SavedRead<T> Parse<T>(string file, string? json, string what) where T : class
+    {
+        if (json == null) return Refused<T>(file, "it is neither a plain record nor one that deciphers");
+        if (JsonSerializ.TryDeSerialize<T>(json, out var record, out var error) && record != null)
+            return new SavedRead<T>(file, record, null);
+        return Refused<T>(file, "it is not a " + what + " record (" + (error ?? "it holds none") + ")");
+    }
+
+    private static SavedRead<T> Refused<T>(string file, string why) where T : class
+    {
+        Log.e("level file " + file + " cannot be read: " + why);
+        return new SavedRead<T>(file, null, why);
     }
 
     /// <summary>A saved level file's text; null when it is missing or cannot be read (logged with its name).</summary>
-    internal static string? ReadText(string file)
+    internal static string? ReadText(string file) => ReadText(file, out _);
+
+    /// <summary>A saved level file's text; null when it is missing, or when it cannot be read, with why in <paramref name="problem"/> (logged).</summary>
+    private static string? ReadText(string file, out string? problem)
     {
+        problem = null;
         try
         {
             return File.Exists(file) ? Utf8File.ReadAllText(file) : null;
@@ -126,6 +153,7 @@ public static class WritableLevels
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.e("level file " + file + " could not be read: " + e.Message);
+            problem = e.Message;
             return null;
         }
     }
