@@ -50,9 +50,9 @@ public static class EditorLevelFiles
             return null;
         }
         message = "Opened level " + level + " from the game's level files" + damage;
-        // The saved pair is this layout's when its board was kept aside as damaged or its toolbox file was opened.
+        // The saved pair is this layout's when a damaged file of it was kept aside or its toolbox file was opened.
         return new Opened(board, savedBoxes.Record ?? PackagedBoxes(board.LevelID), message,
-            owns && (savedBoard.Damaged || savedBoxes.Record != null));
+            owns && (savedBoard.Damaged || savedBoxes.Damaged || savedBoxes.Record != null));
     }
 
     /// <summary>
