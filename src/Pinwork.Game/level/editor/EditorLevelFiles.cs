@@ -50,9 +50,10 @@ public static class EditorLevelFiles
             return null;
         }
         message = "Opened level " + level + " from the game's level files" + damage;
-        // The saved pair is this layout's when a damaged file of it was kept aside or its toolbox file was opened.
-        return new Opened(board, savedBoxes.Record ?? PackagedBoxes(board.LevelID), message,
-            owns && (savedBoard.Damaged || savedBoxes.Damaged || savedBoxes.Record != null));
+        // The saved pair may be replaced when what stood there was damaged and is kept aside; a saved toolbox file
+        // that reads but was not opened (the game's own pair was) is not replaced unasked.
+        return new Opened(board, PackagedBoxes(board.LevelID), message,
+            owns && (savedBoard.Damaged || savedBoxes.Damaged) && (savedBoxes.Damaged || savedBoxes.Record == null));
     }
 
     /// <summary>
