@@ -215,7 +215,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Reads the entries of a store file into <paramref name="into"/>, entry by entry: one that does not read
+    /// Reads the entries of a store file into <paramref name="into"/> (the bytes may be changed), entry by entry: one that does not read
     /// (a number out of range, an unknown kind, text that is not UTF-8) is named in <paramref name="dropped"/>
     /// and skipped. Gives null, or what broke the file's structure (a torn or foreign file). The entries read
     /// before a break are kept, and reading picks up again at the next entry this store's own writer began.
@@ -255,10 +255,9 @@ public sealed class PreferenceStore
         // The writer puts each entry on a line of its own at one indent: a later entry can still be found.
         for (var start = NextEntryStart(bytes, broken); start >= 0; start = NextEntryStart(bytes, broken))
         {
-            var rest = new byte[bytes.Length - start + 1];
-            rest[0] = (byte)'{';
-            bytes.AsSpan(start).CopyTo(rest.AsSpan(1));
-            var resumed = new Utf8JsonReader(rest, new JsonReaderOptions { MaxDepth = 16 });
+            // The indent's last space becomes an opening brace: the rest reads as an object of entries, in place.
+            bytes[start - 1] = (byte)'{';
+            var resumed = new Utf8JsonReader(bytes.AsSpan(start - 1), new JsonReaderOptions { MaxDepth = 16 });
             key = null;
             try
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pinwork.Engine.Storage;
+using Pinwork.Game.Platform.Ads;
 using Pinwork.Game.Platform.Analytics;
 using Pinwork.Game.Tests.Support;
 
@@ -32,6 +33,11 @@ public class WrittenCultureTests
             var text = File.ReadAllText(folder.File("preferences.json"));
             Assert.Contains("\"float\": \"1.5\"", text, StringComparison.Ordinal);
             Assert.Contains("\"int\": -1200", text, StringComparison.Ordinal);
+
+            var mediation = new MediationService(folder.Path, new MediationOptions(), run => run());
+            mediation.SetBannerBackgroundColor("banner-unit", new Pinwork.Engine.Rendering.Rgba(0.5f, 0.25f, 1f, 0.75f));
+            mediation.Close();
+            Assert.Contains("\"0.5,0.25,1,0.75\"", File.ReadAllText(mediation.FilePath), StringComparison.Ordinal);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http;
 
@@ -9,8 +10,8 @@ public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolErr
 /// One HTTP GET with a time-out, polled by a frame routine: start it with <see cref="Send"/>, then look at
 /// <see cref="IsDone"/> once a frame and read <see cref="Result"/> and <see cref="Text"/>.
 /// A refused connection, a time-out or a DNS failure is a connection error; a non-success status is a protocol
-/// error; a body that cannot be decoded, or is longer than the request allows, is a data-processing error. <see cref="Error"/> never carries the query
-/// string, so an access key in the address does not reach a log.
+/// error; a body that cannot be decoded, or is longer than the request allows, is a data-processing error.
+/// <see cref="Error"/> never carries the query string, so an access key in the address does not reach a log.
 /// </summary>
 public sealed class WebGetRequest
 {
@@ -78,7 +79,7 @@ public sealed class WebGetRequest
         }
         catch (OperationCanceledException)
         {
-            Finish(WebRequestResult.ConnectionError, null, $"no answer from {Where} within {m_Timeout.TotalSeconds:0.#} s");
+            Finish(WebRequestResult.ConnectionError, null, string.Create(CultureInfo.InvariantCulture, $"no answer from {Where} within {m_Timeout.TotalSeconds:0.#} s"));
         }
         catch (HttpRequestException ex)
         {
