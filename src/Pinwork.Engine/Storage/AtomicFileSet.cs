@@ -54,8 +54,16 @@ public static class AtomicFileSet
             }
         }
         foreach (var (path, _) in files) AtomicFile.FlushFolderOf(path);
-        File.Delete(journal);
-        AtomicFile.FlushFolderOf(journal);
+        try
+        {
+            File.Delete(journal);
+            AtomicFile.FlushFolderOf(journal);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Every file is replaced: a journal left behind names no temporary file any more, and the next
+            // FinishPending only removes it.
+        }
     }
 
     /// <summary>

@@ -67,7 +67,8 @@ public static class EditorLevelFiles
         var name = Path.GetRelativePath(EngineHost.Current.WritableFolder, file);
         var aside = DamagedFileKeeper.KeepAside(file, DateTime.Now);
         safe = aside != null;
-        Log.e("level file " + file + " is damaged (" + problem + "); " + (aside != null ? "kept as " + aside : "it could not be kept aside"));
+        // The reader has named the file and its fault; this says where the copy went.
+        Log.i("level file " + file + (aside != null ? " is kept as " + aside : " could not be kept aside"));
         return "; the saved file " + name + " could not be read (" + problem + ")"
                + (aside != null ? ", a copy is kept as " + Path.GetFileName(aside) : ", and could not be copied aside: Save will not replace it");
     }
