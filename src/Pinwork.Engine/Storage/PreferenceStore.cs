@@ -97,16 +97,33 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes the store to disk if anything changed since the last save. False when the write failed.</summary>
+    /// <summary>
+    /// Raised once when a save fails after the store last saved well (or since it was opened), not at every
+    /// failed retry; raised again only after a save has succeeded in between. It may be raised on any thread
+    /// that saves, after the store's lock is let go.
+    /// </summary>
+    public event Action<PreferenceSaveFailure>? SaveFailed;
+
+    /// <summary>True from a failed save until a save succeeds: what changed since is in memory only.</summary>
+    public bool SaveFailing
+    {
+        get { lock (m_Lock) return m_SaveFailing; }
+    }
+
+    /// <summary>
+    /// Writes the store to disk if anything changed since the last save. False when the write failed: every
+    /// value stays in memory and the next save writes them all.
+    /// </summary>
     public bool Save()
     {
+        PreferenceSaveFailure? firstFailure = null;
         // Held across the write so two savers can never interleave and leave the older content on disk.
         lock (m_Lock)
         {
             if (!m_Dirty) return true;
             try
             {
-                AtomicFile.WriteAllBytes(m_Path, Serialize());
+                Writer(m_Path, Serialize());
                 m_Dirty = false;
                 if (m_SaveFailing) m_Log($"[Preferences] {m_Path} is saved again");
                 m_SaveFailing = false;
@@ -116,12 +133,22 @@ public sealed class PreferenceStore
             {
                 // Still dirty, so the next Save tries again; the store on disk is the last one saved, whole.
                 if (!m_SaveFailing)
+                {
                     m_Log($"[Preferences] save to {m_Path} failed ({ex.Message}); the last saved store is kept, and saving is tried again");
+                    firstFailure = new PreferenceSaveFailure(m_Path, ex.Message, DiskSpace.IsFull(ex));
+                }
                 m_SaveFailing = true;
-                return false;
             }
         }
+        if (firstFailure is { } failure) SaveFailed?.Invoke(failure);
+        return false;
     }
+
+    /// <summary>
+    /// What writes the store's file whole: the atomic file writer, unless one that fails on demand is put in (as a
+    /// full disk does). It throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> on failure.
+    /// </summary>
+    public Action<string, byte[]> Writer { get; set; } = static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes);
 
     private void Put(string key, Entry entry)
     {

@@ -150,6 +150,37 @@ public class LevelRecordInputTests
         Assert.Contains(BoardErrors(f), l => l.Contains("no picture NewImages/ghost"));
     }
 
+    [Theory]
+    [InlineData("ghost picture", 2)]
+    [InlineData("not a record", 2)]
+    [InlineData("missing", 2)]
+    [InlineData("ghost picture, and level 2 missing", 3)]
+    public void A_refused_level_one_on_a_first_start_plays_the_next_level_that_reads_under_the_tip(string fault, int played)
+    {
+        using var f = new BoardFixture();
+        var broken = Good();
+        broken.m_LayerDatas[0].m_PuzzleData[0].PuzzleIndex = "ghost";
+        if (fault.StartsWith("ghost", StringComparison.Ordinal)) f.WriteLevel(1, broken, GoodBoxes());
+        if (fault == "not a record")
+        {
+            f.WriteLevel(1, Good(), GoodBoxes());
+            f.RewriteBoard(1, _ => "{\"LevelID\":1,\"m_LayerDatas\":[{");
+        }
+        var second = Good();
+        second.LevelID = 2;
+        if (!fault.Contains("level 2 missing", StringComparison.Ordinal)) f.WriteLevel(2, second, GoodBoxes());
+        var third = BoardFixture.Board(Layer(1, new[] { Plate("disc", At(0, 0), Nail(7, 5, 0, 0)) }));
+        third.LevelID = 3;
+        f.WriteLevel(3, third, Boxes((1, 5)));
+
+        f.Start(1);
+        Assert.Equal(played, UserDataHandle.m_LevelData!.LevelID);
+        Assert.NotEmpty(UserDataHandle.AllNailItem);
+        Assert.Equal(1, UserDataHandle.MaxLevel);
+        Assert.StartsWith("level 1 (file Nuts_Data_1) is refused:", Assert.Single(BoardErrors(f)));
+        Assert.Single(f.Game.Lines("info"), l => l == Tools.TipsLogTag + GamePanel.RefusedLevelTipText);
+    }
+
     [Fact]
     public void Mutants_of_a_board_file_are_built_or_refused_and_the_frames_go_on_without_errors()
     {
