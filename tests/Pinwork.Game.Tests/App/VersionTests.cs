@@ -51,10 +51,27 @@ public class VersionTests
         Assert.False(GameUtilities.IsFirstDay()); // never written
         prefs.SetString(GameUtilities.InstallDateKey, "garbage");
         Assert.False(GameUtilities.IsFirstDay());
-        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.AddDays(-1).ToString("yyyyMMddHHmmss", CultureInfo.CurrentCulture));
+        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.AddDays(-1).ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
         Assert.False(GameUtilities.IsFirstDay());
-        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.Date.ToString("yyyyMMddHHmmss", CultureInfo.CurrentCulture));
+        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.Date.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
         Assert.True(GameUtilities.IsFirstDay());
+    }
+
+    [Fact]
+    public void An_install_date_an_older_build_wrote_in_a_buddhist_calendar_locale_still_reads_as_today()
+    {
+        using var game = new GameHost();
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("th-TH");
+            game.Host.Preferences.SetString(GameUtilities.InstallDateKey, DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.CurrentCulture));
+            Assert.True(GameUtilities.IsFirstDay());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]

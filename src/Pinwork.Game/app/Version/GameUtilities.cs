@@ -21,7 +21,7 @@ public static class GameUtilities
     public static bool IsFirstDay()
     {
         var stored = EngineHost.Current.Preferences.GetString(InstallDateKey, string.Empty);
-        if (!StoredNumber.TryParseDate(stored, InstallDateFormat, out var installed)) return false;
+        if (!StoredNumber.TryParsePastDate(stored, InstallDateFormat, out var installed)) return false;
         return DateTime.Now.Date == installed.Date;
     }
 

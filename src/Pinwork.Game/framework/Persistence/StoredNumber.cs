@@ -17,11 +17,18 @@ public static class StoredNumber
                || double.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value);
     }
 
-    public static bool TryParseDate(string? text, string format, out DateTime value)
+    /// <summary>
+    /// A stored moment that has passed. Under a locale with another calendar the locale's own form can read as
+    /// an invariant date centuries ahead (Buddhist year 2570 is read as 2570), so a date still to come is read
+    /// in the locale when it can be.
+    /// </summary>
+    public static bool TryParsePastDate(string? text, string format, out DateTime value)
     {
         value = default;
         if (string.IsNullOrEmpty(text)) return false;
-        return DateTime.TryParseExact(text, format, CultureInfo.InvariantCulture, DateTimeStyles.None, out value)
-               || DateTime.TryParseExact(text, format, CultureInfo.CurrentCulture, DateTimeStyles.None, out value);
+        bool invariant = DateTime.TryParseExact(text, format, CultureInfo.InvariantCulture, DateTimeStyles.None, out value);
+        if (invariant && value <= DateTime.Now.AddDays(1)) return true;
+        if (DateTime.TryParseExact(text, format, CultureInfo.CurrentCulture, DateTimeStyles.None, out var local)) { value = local; return true; }
+        return invariant;
     }
 }
