@@ -4,11 +4,12 @@ using Pinwork.Game.App.Panels;
 
 namespace Pinwork.CommandLine;
 
-/// <summary>The outcome of reading the command line: options to run with, a request for help, or an error.</summary>
-public sealed record ParseResult(ProgramOptions? Options, bool HelpRequested, string? Error)
+/// <summary>The outcome of reading the command line: options to run with, a request for help or the version, or an error.</summary>
+public sealed record ParseResult(ProgramOptions? Options, bool HelpRequested, string? Error, bool VersionRequested = false)
 {
     public static ParseResult Ok(ProgramOptions options) => new(options, false, null);
     public static ParseResult Help() => new(null, true, null);
+    public static ParseResult Version() => new(null, false, null, VersionRequested: true);
     public static ParseResult Fail(string error) => new(null, false, error);
 }
 
@@ -20,7 +21,7 @@ public static partial class OptionsParser
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
                        [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
-                       [--frame-times FILE]
+                       [--frame-times FILE] [--version]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -37,6 +38,7 @@ public static partial class OptionsParser
           --verbose             print every log line on standard error, not only warnings and errors
           --frame-times FILE    write each frame's start time and the processor time used by then to FILE when
                                 the run ends (needs a window; for measuring the frame rate)
+          --version             print the program's version
           --help                print this text
         """;
 
@@ -61,6 +63,8 @@ public static partial class OptionsParser
             var word = args[i];
             if (word is "--help" or "-h")
                 return ParseResult.Help();
+            if (word == "--version")
+                return ParseResult.Version();
 
             string flag = word;
             string? inlineValue = null;
