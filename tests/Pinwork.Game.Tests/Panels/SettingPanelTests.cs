@@ -1,3 +1,4 @@
+using Pinwork.Game.App.Version;
 using Kestrix;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
@@ -44,6 +45,8 @@ public class SettingPanelTests
         var panel = started.Open<SettingPanel>(UIID.SettingPanel);
         Assert.True(ShowsOn(panel.sound_btn));
         Assert.True(ShowsOn(panel.vibr_btn));
+        Assert.Equal("v" + GameUtilities.GetVersionText(), panel.version_Text.Text);
+        Assert.True(panel.version_Text.SceneObject.ActiveInHierarchy);
 
         started.Tap(panel.sound_btn.SceneObject);
         Assert.False(AudioMgr.S!.isSoundEnable);
