@@ -32,11 +32,13 @@ manifest=$lib_dir/installed-files
 # Removes every file and link the list names, then every folder it names that is empty by then.
 uninstall() {
   [ -f "$manifest" ] || fail "Pinwork is not installed for this user (no $manifest)"
-  grep '^f ' "$manifest" | cut -c3- | while IFS= read -r path; do
+  # Read whole first: the list names itself among the files it removes.
+  listed=$(cat -- "$manifest")
+  printf '%s\n' "$listed" | grep '^f ' | cut -c3- | while IFS= read -r path; do
     rm -f -- "$path"
   done
   # Deepest first, so each folder is empty when its turn comes.
-  grep '^d ' "$manifest" | cut -c3- | LC_ALL=C sort -r | while IFS= read -r path; do
+  printf '%s\n' "$listed" | grep '^d ' | cut -c3- | LC_ALL=C sort -r | while IFS= read -r path; do
     rmdir -- "$path" 2>/dev/null || true
   done
 }
