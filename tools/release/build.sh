@@ -7,7 +7,8 @@
 # Each is self-contained (no .NET needed to play), compiled ahead of time, one executable beside the packaged
 # resources and the native window library. The version is the project's Version property (Directory.Build.props)
 # unless --version says otherwise. Archives are reproducible: sorted entries, fixed owners and modes, every
-# time stamp SOURCE_DATE_EPOCH (default: the last commit's time).
+# time stamp SOURCE_DATE_EPOCH (default: the last commit's time). Each archive's layout is checked (check.py)
+# before the script ends.
 #
 #   tools/release/build.sh [--rid RID]... [--version VERSION] [--out FOLDER]
 set -euo pipefail
@@ -101,6 +102,9 @@ for rid in "${rids[@]}"; do
   built+=("$archive")
 done
 rm -rf "$stage"
+
+# Every archive's layout, before it is called done (the Windows and macOS ones cannot be run here).
+python3 "$here/check.py" "$version" "${built[@]}" >&2
 
 for archive in "${built[@]}"; do
   printf '%s  %s  %s\n' "$(sha256sum "$archive" | cut -d' ' -f1)" "$(du -h "$archive" | cut -f1)" "${archive#"$root"/}"

@@ -6,7 +6,7 @@
 #     program starts through ~/.local/bin, and --uninstall leaves the home folder as it was;
 #   - the newer archive, unpacked elsewhere, carries on the older one's progress from the same home folder,
 #     and neither wrote into its own folder.
-# The Windows and macOS archives, when built (tools/release/build.sh), are checked by check.py for layout.
+# build.sh checks each archive's layout itself (check.py), the Windows and macOS ones included when built.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -19,8 +19,6 @@ version=$(dotnet msbuild "$root/src/Pinwork/Pinwork.csproj" -nologo -getProperty
 newer=$(echo "$version" | awk -F. '{ printf "%d.%d.%d", $1, $2, $3 + 1 }')
 "$here/build.sh" --rid linux-x64 --out "$work/old" >/dev/null
 "$here/build.sh" --rid linux-x64 --version "$newer" --out "$work/new" >/dev/null
-python3 "$here/check.py" "$version" "$work/old/pinwork-$version-linux-x64.tar.gz"
-python3 "$here/check.py" "$newer" "$work/new/pinwork-$newer-linux-x64.tar.gz"
 
 # A bare environment: nothing but PATH=/usr/bin:/bin and a home folder, no DOTNET_ROOT, and the machine's .NET
 # hidden under an empty folder where this user may do so (a private mount); else a PATH of links to
@@ -91,6 +89,18 @@ bare "$home" "$home/.local/lib/pinwork/install.sh" --uninstall >/dev/null
 after=$(listing "$home")
 [ "$before" = "$after" ] || fail "--uninstall left the home folder changed: $(diff <(echo "$before") <(echo "$after") | head -20)"
 echo "check-linux: install.sh --user and --uninstall leave the home folder as it was"
+
+# A file of the player's own where the link would go stops the install; --uninstall then takes back the
+# half-made install and leaves that file alone.
+home=$work/home-foreign
+mkdir -p "$home/.local/bin"
+echo "the player's own" > "$home/.local/bin/pinwork"
+before=$(listing "$home")
+if bare "$home" "$old/install.sh" --user >/dev/null 2>&1; then fail "install.sh went over a file it did not install"; fi
+bare "$home" "$home/.local/lib/pinwork/install.sh" --uninstall >/dev/null
+[ "$before" = "$(listing "$home")" ] && grep -qx "the player's own" "$home/.local/bin/pinwork" \
+  || fail "a stopped install and its uninstall did not leave the home folder as it was"
+echo "check-linux: install.sh stops at a file it did not make, and --uninstall takes the rest back"
 
 # 3. An upgrade keeps progress: the older archive plays two levels, the newer one goes on from the third.
 home=$work/home-upgrade
