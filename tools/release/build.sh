@@ -4,7 +4,7 @@
 #   pinwork-VERSION-win-x64.zip        Pinwork.exe with its icon and version in the file
 #   pinwork-VERSION-osx-arm64.zip      Pinwork.app (unsigned)
 #   pinwork-VERSION-osx-x64.zip        Pinwork.app (unsigned)
-# Each is self-contained (no .NET needed to play), compiled ahead of time, one executable beside the packaged
+# Each is self-contained (no .NET needed to play; the runtime's libraries trimmed), compiled ahead of time, one executable beside the packaged
 # resources and the native window library. The version is the project's Version property (Directory.Build.props)
 # unless --version says otherwise. Archives are reproducible: sorted entries, fixed owners and modes, every
 # time stamp SOURCE_DATE_EPOCH (default: the last commit's time). Each archive's layout is checked (check.py)
@@ -50,14 +50,22 @@ export SOURCE_DATE_EPOCH=$epoch
 stage=$out/.stage
 mkdir -p "$out"
 
-# The self-contained program for one runtime, published into a folder of its own.
+# The self-contained program for one runtime, published into a folder of its own. The runtime's libraries
+# and the packages marked trimmable are trimmed (TrimMode=partial); the game's, the engine's and the libraries that are not marked
+# trimmable stay whole, since the game finds panels, templates, table rows and record fields by reflection,
+# and reflection-based JSON stays on for its readers. The runtime's publish folders start empty, so that a
+# change of these settings is never half taken up by an incremental publish.
 publish() {
   local rid=$1 dir=$2
-  rm -rf "$dir"
+  rm -rf "$dir" "$root/src/Pinwork/obj/Release/net10.0/$rid" "$root/src/Pinwork/bin/Release/net10.0/$rid"
   dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v:quiet \
     -p:Version="$version" -p:ReadyToRunInBuild=false -p:PublishReadyToRun=true \
     -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false \
-    -p:ContinuousIntegrationBuild=true -o "$dir" >&2
+    -p:PublishTrimmed=true -p:TrimMode=partial -p:JsonSerializerIsReflectionEnabledByDefault=true \
+    -p:ContinuousIntegrationBuild=true -o "$dir" > "$out/publish-$rid.log" 2>&1 \
+    || { tail -40 "$out/publish-$rid.log" >&2; echo "build.sh: publishing for $rid failed (all of it in $out/publish-$rid.log)" >&2; exit 1; }
+  # The trimmer's notes on the game's reflection (the README says why they are safe with the game kept whole).
+  echo "build.sh: $rid published, $(grep -c 'Trim analysis warning' "$out/publish-$rid.log") trim analysis warnings, $(grep -c 'warning IL3' "$out/publish-$rid.log") single-file warnings (publish-$rid.log)" >&2
   # Symbols are not shipped.
   find "$dir" -name '*.pdb' -delete
 }

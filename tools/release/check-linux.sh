@@ -58,6 +58,10 @@ mkdir -p "$work/home-run"
 out=$(cd "$old" && bare "$work/home-run" ./pinwork --headless --frames 600 --autoplay --data-dir "$work/data") || fail "pinwork exited with $?"
 grep -q '^level 1 won' <<<"$out" || fail "the level was not played: $out"
 ls "$work/data/logs/"pinwork-*.log >/dev/null 2>&1 || fail "no log file in $work/data/logs"
+# A level won with a reader quietly falling back to its defaults would still pass the line above: the log of
+# a clean first level has no error but the update check's report of its error code, "NoError".
+errors=$(grep -h ' error: ' "$work/data/logs/"pinwork-*.log | grep -v 'NoError$' || true)
+[ -z "$errors" ] || fail "the run logged errors: $errors"
 [ "$(bare "$work/home-run" "$old/pinwork" --version)" = "pinwork $version" ] || fail "--version does not say $version"
 echo "check-linux: the archive plays without .NET ($(grep -c . <<<"$out") level line(s), log written)"
 
