@@ -118,4 +118,24 @@ public class CommandLineTests
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_asked_for(string flag) => Assert.True(OptionsParser.Parse([flag], NoEnvironment).HelpRequested);
+
+    [Fact]
+    public void Version_is_asked_for_and_wins_over_the_other_flags()
+    {
+        Assert.True(OptionsParser.Parse(["--version"], NoEnvironment).VersionRequested);
+        Assert.True(OptionsParser.Parse(["--headless", "--version", "--frames", "3"], NoEnvironment).VersionRequested);
+        Assert.False(OptionsParser.Parse(["--headless"], NoEnvironment).VersionRequested);
+        Assert.Contains("--version", OptionsParser.Usage);
+    }
+
+    [Fact]
+    public void The_program_prints_the_version_its_project_names()
+    {
+        var result = ProgramProcess.Run(["--version"]);
+
+        Assert.Equal(0, result.ExitCode);
+        // The one place the version is set: the Version property the program's assembly carries.
+        var expected = typeof(OptionsParser).Assembly.GetName().Version!.ToString(3);
+        Assert.Equal($"pinwork {expected}", result.StdOut.Trim());
+    }
 }

@@ -4,11 +4,12 @@ using Pinwork.Game.App.Panels;
 
 namespace Pinwork.CommandLine;
 
-/// <summary>The outcome of reading the command line: options to run with, a request for help, or an error.</summary>
-public sealed record ParseResult(ProgramOptions? Options, bool HelpRequested, string? Error)
+/// <summary>The outcome of reading the command line: options to run with, a request for help or the version, or an error.</summary>
+public sealed record ParseResult(ProgramOptions? Options, bool HelpRequested, string? Error, bool VersionRequested = false)
 {
     public static ParseResult Ok(ProgramOptions options) => new(options, false, null);
     public static ParseResult Help() => new(null, true, null);
+    public static ParseResult Version() => new(null, false, null, VersionRequested: true);
     public static ParseResult Fail(string error) => new(null, false, error);
 }
 
@@ -20,7 +21,7 @@ public static partial class OptionsParser
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
                        [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
-                       [--frame-times FILE] [--redraw-check FILE] [--fullscreen] [--dev]
+                       [--frame-times FILE] [--redraw-check FILE] [--fullscreen] [--dev] [--version]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -42,6 +43,7 @@ public static partial class OptionsParser
                                 write what differs to FILE (needs a window; for tests, slow)
           --dev                 developer mode: switches OpenGm on (the developer inputs under the top bar and
                                 the keys C, a free double toolbox, and R, a rewarded ad)
+          --version             print the program's version
           --help                print this text
         """;
 
@@ -66,6 +68,8 @@ public static partial class OptionsParser
             var word = args[i];
             if (word is "--help" or "-h")
                 return ParseResult.Help();
+            if (word == "--version")
+                return ParseResult.Version();
 
             string flag = word;
             string? inlineValue = null;

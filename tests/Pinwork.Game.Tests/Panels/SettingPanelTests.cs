@@ -1,3 +1,4 @@
+using Pinwork.Game.App.Version;
 using Kestrix;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
@@ -49,6 +50,8 @@ public class SettingPanelTests
         Assert.Same(panel.soundIconOn, panel.sound_icon.Picture);
         Assert.Same(panel.vibrIconOn, panel.vibr_icon.Picture);
         Assert.False(panel.vibr_none.SceneObject.ActiveSelf);
+        Assert.Equal("v" + GameUtilities.GetVersionText(), panel.version_Text.Text);
+        Assert.True(panel.version_Text.SceneObject.ActiveInHierarchy);
 
         started.Tap(panel.sound_btn.SceneObject);
         Assert.False(AudioMgr.S!.isSoundEnable);

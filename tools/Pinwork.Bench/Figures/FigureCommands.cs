@@ -10,7 +10,8 @@ namespace Pinwork.Bench.Figures;
 /// <summary>
 /// The game's performance figures, each measured in fresh processes and given as medians over repeated runs:
 /// <c>board</c> (frame cost and allocation over a replayed win, with the pyramid reference), <c>level-start</c>,
-/// <c>startup</c> and <c>window</c> (under Xvfb), and <c>figures</c> for all of them. <c>--quick</c> runs each
+/// <c>startup</c> and <c>window</c> (under Xvfb), and <c>figures</c> for all of them; <c>release-start</c> (the
+/// release archives' sizes and the self-contained program's start against the dotnet host's). <c>--quick</c> runs each
 /// once or twice, in under two minutes altogether. Other arguments go to BenchmarkDotNet.
 /// </summary>
 internal static class FigureCommands
@@ -31,6 +32,7 @@ internal static class FigureCommands
             case "board": exitCode = Figures(Level(), quick, board: true, start: false, window: false); return true;
             case "level-start": exitCode = Figures(Level(), quick, board: false, start: true, window: false); return true;
             case "window": exitCode = Figures(Level(), quick, board: false, start: false, window: true); return true;
+            case "release-start": exitCode = ReleaseStart.Run(StringOption(args, "--archive"), IntOption(args, "--runs") ?? (quick ? 3 : 11)); return true;
             // The measured runs, each in a process of its own.
             case "record-taps":
                 var recording = TapRecording.Record(Level());

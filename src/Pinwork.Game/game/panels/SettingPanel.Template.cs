@@ -46,6 +46,8 @@ public sealed partial class SettingPanel
         panel.vibrIconOff = resources.LoadPicture(UiPictures.IconVibrationOff);
         panel.lang_btn = WideButton(card, "lang_btn", -150, UiPictures.ButtonBlue, UiPictures.IconLanguage, "setting_language");
         panel.Contact_btn = WideButton(card, "Contact_btn", -330, UiPictures.ButtonGreen, UiPictures.IconRate, "setting_rate");
+        // The program's version, small under the buttons: what a player quotes when reporting a fault.
+        panel.version_Text = UiParts.Text("version_Text", card, new Vector2(0, -430), new Vector2(600, 60), 48, Ink with { A = 0.6f });
 
         BuildLanguageList(panel, root);
         return root;

@@ -6,6 +6,7 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Version;
 using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Platform.Store;
@@ -27,7 +28,7 @@ public sealed partial class SettingPanel : AbstractPanel
     public SceneObject Languagepanel = null!, Confirm_btn = null!, Confirm_btn_item = null!, LanguClose_btn = null!;
     public Transform Content = null!;
     public Picture? langu_Select, langu_NoSelect;
-    public Label lang_Text = null!, launtext = null!;
+    public Label lang_Text = null!, launtext = null!, version_Text = null!;
     /// <summary>The entry selected in the list, an <see cref="AllLanguage"/> member name.</summary>
     public string SelectLanguage = "";
     /// <summary>Each language entry sits this far below the one before it, the first where the template is.</summary>
@@ -43,6 +44,7 @@ public sealed partial class SettingPanel : AbstractPanel
 
     public void UIStart()
     {
+        version_Text.Text = "v" + GameUtilities.GetVersionText();
         ShowVibration(CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
         ShowSound(AudioMgr.S?.isSoundEnable ?? true);
     }
