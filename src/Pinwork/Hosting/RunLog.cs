@@ -1,6 +1,8 @@
 using Pinwork.Engine.Storage;
 using System.Globalization;
 using Pinwork.Engine;
+using Pinwork.Game.App.Version;
+using Pinwork.Game.Platform.Update;
 
 namespace Pinwork.Hosting;
 
@@ -85,8 +87,14 @@ internal sealed class RunLog : IEngineLog, IDisposable
 
     public void Info(string message) => Write("info", message, toConsole: _verbose);
     public void Warning(string message) => Write("warning", message, toConsole: true);
-    public void Error(string message) => Write("error", message, toConsole: true);
+    public void Error(string message) => Write("error", message, toConsole: _verbose || !IsRoutine(message));
     public void Exception(Exception exception) => Write("exception", exception.ToString(), toConsole: true);
+
+    // The update check logs its outcome at error level on every start, success included: the file keeps that
+    // line as it is, the console (for what a person must act on) shows the success only when verbose.
+    private static readonly string UpdateCheckSucceeded = GameUpdateManager.CheckResultLine(AppUpdateErrorCode.NoError);
+
+    private static bool IsRoutine(string message) => message == UpdateCheckSucceeded;
 
     private void Write(string level, string message, bool toConsole)
     {
