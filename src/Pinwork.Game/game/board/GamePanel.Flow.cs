@@ -124,6 +124,7 @@ public sealed partial class GamePanel
         LayerList.Clear();
         UserDataHandle.AllPuzzleCollider.Clear();
         BuildLevel();
+        StartRoutine(OldBoardCollection.AfterStart());
         if (_resert) EventDataHandle.ReportLevelStart(UserDataHandle.MaxLevel);
     }
 
