@@ -124,7 +124,6 @@ public sealed partial class GamePanel
         LayerList.Clear();
         UserDataHandle.AllPuzzleCollider.Clear();
         BuildLevel();
-        StartRoutine(OldBoardCollection.AfterStart());
         if (_resert) EventDataHandle.ReportLevelStart(UserDataHandle.MaxLevel);
     }
 

@@ -25,7 +25,7 @@ public sealed class PlatePictures
     /// beyond it the least recently used are let go, and made again (the same pixels) should a board need them.
     /// A board's own pictures stay with its sprites whatever the cache lets go.
     /// </summary>
-    public const int CacheBudgetMegabytes = 24;
+    public const int CacheBudgetMegabytes = 40;
 
     /// <summary>A plate picture's masks (by id and size), or one of its painted plates (by its masks and the tint).</summary>
     private readonly record struct LookKey(object Owner, Rgba Tint, bool IsPainted);
