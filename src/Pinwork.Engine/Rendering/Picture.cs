@@ -14,6 +14,17 @@ public sealed class Picture
     /// <summary>Pixels per canvas unit are 1:1 unless a sprite scales them.</summary>
     public object? BackendHandle { get; set; }
 
+    private volatile bool _released;
+
+    /// <summary>
+    /// Whether its maker has let it go (see <see cref="Release"/>): it may still be drawn, but once nothing draws
+    /// it the backend frees what it made for it, and makes it again should it be drawn after all.
+    /// </summary>
+    public bool Released => _released;
+
+    /// <summary>Marks the picture as let go by its maker; safe from any thread.</summary>
+    public void Release() => _released = true;
+
     public Picture(string name, int width, int height, byte[] pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "picture size must be positive");

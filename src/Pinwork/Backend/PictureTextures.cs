@@ -17,11 +17,19 @@ internal sealed class PictureTextures : IDisposable
     /// <summary>Pictures at least this large in either direction get mipmaps: they are often drawn smaller.</summary>
     private const int MipmapMinimumSize = 64;
 
-    private sealed class Handle(Texture2D texture, SpriteCoverage? coverage)
+    private sealed class Handle(Picture picture, Texture2D texture, SpriteCoverage? coverage)
     {
+        public readonly Picture Picture = picture;
         public readonly Texture2D Texture = texture;
         public readonly SpriteCoverage? Coverage = coverage;
+        /// <summary>The last list (counted by <see cref="PrepareNew"/>) that held the picture.</summary>
+        public long LastListed;
     }
+
+    /// <summary>A released picture's texture goes once this many lists have passed without it (about five seconds).</summary>
+    public const int ReleasedTextureLists = 300;
+    /// <summary>How often, in lists, the textures are looked over for ones to free.</summary>
+    private const int FreeCheckEvery = 60;
 
     /// <summary>A picture made ready for its upload.</summary>
     private sealed class Prepared(byte[] pixels, int levels, SpriteCoverage? coverage)
@@ -34,7 +42,8 @@ internal sealed class PictureTextures : IDisposable
     /// <summary>Marks a picture already counted among this frame's new ones.</summary>
     private static readonly object Counted = new();
 
-    private readonly List<Texture2D> _uploaded = new();
+    private readonly List<Handle> _uploaded = new();
+    private long _lists;
     private readonly List<Picture> _new = new();
     // Pictures prepared on workers, waiting for a window's thread to take them; only that thread sets handles.
     // Shared, so that pictures decoded before the window opens can be prepared too.
@@ -58,13 +67,17 @@ internal sealed class PictureTextures : IDisposable
     public void PrepareNew(IReadOnlyList<DrawCommand> commands)
     {
         TakePreparedAhead();
+        _lists++;
         for (int i = 0; i < commands.Count; i++)
         {
             var picture = commands[i].Picture;
-            if (picture == null || picture.BackendHandle != null) continue;
+            if (picture == null) continue;
+            if (picture.BackendHandle is Handle listed) listed.LastListed = _lists;
+            if (picture.BackendHandle != null) continue;
             picture.BackendHandle = Counted;
             _new.Add(picture);
         }
+        if (_lists % FreeCheckEvery == 0) FreeReleased();
         if (_new.Count == 0) return;
         var prepared = new Prepared[_new.Count];
         Parallel.For(0, _new.Count, i => prepared[i] = Prepare(_new[i]));
@@ -123,9 +136,9 @@ internal sealed class PictureTextures : IDisposable
         if (picture.BackendHandle is not Handle handle)
         {
             var prepared = picture.BackendHandle as Prepared ?? Prepare(picture);
-            handle = new Handle(Upload(picture, prepared), prepared.Coverage);
+            handle = new Handle(picture, Upload(picture, prepared), prepared.Coverage) { LastListed = _lists };
             picture.BackendHandle = handle;
-            _uploaded.Add(handle.Texture);
+            _uploaded.Add(handle);
         }
         coverage = handle.Coverage;
         return handle.Texture;
@@ -152,10 +165,30 @@ internal sealed class PictureTextures : IDisposable
         return texture;
     }
 
+    /// <summary>Textures on the card now.</summary>
+    public int Count => _uploaded.Count;
+
+    /// <summary>
+    /// Frees the textures of pictures their maker has let go (<see cref="Picture.Released"/>) that no list has
+    /// held for <see cref="ReleasedTextureLists"/> lists; such a picture drawn after all is uploaded again.
+    /// </summary>
+    private void FreeReleased()
+    {
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var handle = _uploaded[i];
+            if (!handle.Picture.Released || _lists - handle.LastListed < ReleasedTextureLists) continue;
+            Raylib.UnloadTexture(handle.Texture);
+            handle.Picture.BackendHandle = null;
+            _uploaded[i] = _uploaded[^1];
+            _uploaded.RemoveAt(_uploaded.Count - 1);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var texture in _uploaded)
-            Raylib.UnloadTexture(texture);
+        foreach (var handle in _uploaded)
+            Raylib.UnloadTexture(handle.Texture);
         _uploaded.Clear();
     }
 }

@@ -85,4 +85,26 @@ public class BoardPreparationTests
         }
         static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
     }
+
+    [Fact]
+    public void A_painted_plate_the_cache_let_go_is_released_and_made_again_with_the_same_pixels()
+    {
+        var store = new ResourceStore(PackagedHost.PackagedResources);
+        var id = store.PictureNames(UserDataHandle.PuzzleImageFolder).First();
+        var looks = PlatePictures.For(id + "#cache-test", store.LoadPicture(UserDataHandle.PuzzleImageFolder + id)!);
+        var tint = new Pinwork.Engine.Rendering.Rgba(0.4f, 0.5f, 0.9f, 0.5f);
+        var first = looks.Painted(tint);
+        Assert.Same(first, looks.Painted(tint));
+        // Other tints until the budget has let the first go.
+        long budget = PlatePictures.CacheBudgetMegabytes * 1024L * 1024;
+        for (var n = 1; n <= budget / first.Pixels.Length + 1; n++)
+            looks.Painted(tint with { R = n / 1000f });
+
+        Assert.True(first.Released);
+        Assert.True(PlatePictures.CachedBytes <= budget);
+        var again = looks.Painted(tint);
+        Assert.NotSame(first, again);
+        Assert.False(again.Released);
+        Assert.Equal(first.Pixels, again.Pixels);
+    }
 }

@@ -33,6 +33,7 @@ internal static class FigureCommands
             case "level-start": exitCode = Figures(Level(), quick, board: false, start: true, window: false); return true;
             case "window": exitCode = Figures(Level(), quick, board: false, start: false, window: true); return true;
             case "release-start": exitCode = ReleaseStart.Run(StringOption(args, "--archive"), IntOption(args, "--runs") ?? (quick ? 3 : 11)); return true;
+            case "play": exitCode = Play(args); return true;
             // The measured runs, each in a process of its own.
             case "record-taps":
                 var recording = TapRecording.Record(Level());
@@ -51,6 +52,26 @@ internal static class FigureCommands
                 return true;
             default: return false;
         }
+    }
+
+    /// <summary>
+    /// The memory figure: <c>play [--levels N] [--frames N] [--window]</c> plays levels 1 to N (100 headless, 20
+    /// in a window, where the frames pass in real time) and prints the resident set after level 1 and level N.
+    /// </summary>
+    private static int Play(string[] args)
+    {
+        bool window = args.Contains("--window");
+        int levels = IntOption(args, "--levels") ?? (window ? 20 : 100);
+        int frames = IntOption(args, "--frames") ?? levels * 4000;
+        using var x = window ? XvfbServer.Start() : null;
+        if (window && x == null) return 1;
+        var game = ProgramPaths.Game;
+        var result = PlayRun.Run(game, x?.Display, levels, frames);
+        if (result == null) return 1;
+        var where = window ? "windowed (Xvfb, software OpenGL)" : "headless";
+        Console.WriteLine($"| resident set, {where}: after level 1 / after level {result.Levels} (peak) | " +
+                          $"{result.RssAfterFirstMb} MB / {result.RssAfterLastMb} MB ({result.PeakRssMb} MB) = {result.Ratio.ToString("0.00", CultureInfo.InvariantCulture)}x, {result.Seconds.ToString("0", CultureInfo.InvariantCulture)} s | ≤ 1.15x |");
+        return 0;
     }
 
     /// <summary>The shipped board that weighs most on a frame, found in the level files beside the bench.</summary>

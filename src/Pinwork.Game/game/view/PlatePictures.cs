@@ -20,7 +20,20 @@ public sealed class PlatePictures
     public const int OutlineWidth = 7;
     private const int SheenWidth = 16;
 
-    private static readonly Dictionary<string, PlatePictures> Cache = new();
+    /// <summary>
+    /// What the pictures made for plates (the masks of each plate picture, the painted plates) may hold at once;
+    /// beyond it the least recently used are let go, and made again (the same pixels) should a board need them.
+    /// A board's own pictures stay with its sprites whatever the cache lets go.
+    /// </summary>
+    public const int CacheBudgetMegabytes = 40;
+
+    /// <summary>A plate picture's masks (by id and size), or one of its painted plates (by its masks and the tint).</summary>
+    private readonly record struct LookKey(object Owner, Rgba Tint, bool IsPainted);
+
+    private static readonly PictureLru<LookKey> Cache = new(CacheBudgetMegabytes * 1024L * 1024);
+
+    /// <summary>The pixel bytes the cache holds now.</summary>
+    internal static long CachedBytes { get { lock (Cache) return Cache.Bytes; } }
 
     /// <summary>
     /// The pictures of a plate picture, made on first use. Safe from any thread (a board's pictures are made side
@@ -28,29 +41,28 @@ public sealed class PlatePictures
     /// </summary>
     public static PlatePictures For(string plateId, Picture picture)
     {
-        var key = plateId + "@" + picture.Width + "x" + picture.Height;
+        var key = new LookKey(plateId + "@" + picture.Width + "x" + picture.Height, default, false);
         lock (Cache)
-            if (Cache.TryGetValue(key, out var cached) && ReferenceEquals(cached.Source, picture)) return cached;
+            if (Cache.TryGet(key, out var cached) && ReferenceEquals(((PlatePictures)cached).Source, picture)) return (PlatePictures)cached;
         var made = Make(picture);
         lock (Cache)
         {
-            if (Cache.TryGetValue(key, out var first) && ReferenceEquals(first.Source, picture)) return first;
-            Cache[key] = made;
+            if (Cache.TryGet(key, out var first) && ReferenceEquals(((PlatePictures)first).Source, picture)) return (PlatePictures)first;
+            Cache.Set(key, made, made.Silhouette, made.Inner, made.Outline);
             return made;
         }
     }
 
     private Picture? Source { get; init; }
 
-    private readonly Dictionary<Rgba, Picture> _painted = new();
-
     private const int PaintedSlotBits = 10, PaintedSlots = 1 << PaintedSlotBits;
 
-    /// <summary>The plate in a layer's tint (made on first use, safe from any thread): the fill, the sheen (a second coat of the tint) over it, the outline in <see cref="OutlineColour"/> over both.</summary>
+    /// <summary>The plate in a layer's tint (made on first use or after the cache let it go, safe from any thread): the fill, the sheen (a second coat of the tint) over it, the outline in <see cref="OutlineColour"/> over both.</summary>
     public Picture Painted(Rgba tint)
     {
-        lock (_painted)
-            if (_painted.TryGetValue(tint, out var cached)) return cached;
+        var lookKey = new LookKey(this, tint, true);
+        lock (Cache)
+            if (Cache.TryGet(lookKey, out var cached)) return (Picture)cached;
         var outline = OutlineColour(tint);
         byte[] silhouette = Silhouette.Pixels, inner = Inner.Pixels, ring = Outline.Pixels;
         var pixels = new byte[silhouette.Length];
@@ -73,10 +85,10 @@ public sealed class PlatePictures
             BinaryPrimitives.WriteUInt32LittleEndian(pixels.AsSpan(i), values[slot]);
         }
         var made = new Picture(Silhouette.Name.Replace("#silhouette", "#painted", StringComparison.Ordinal), Silhouette.Width, Silhouette.Height, pixels);
-        lock (_painted)
+        lock (Cache)
         {
-            if (_painted.TryGetValue(tint, out var first)) return first;
-            _painted[tint] = made;
+            if (Cache.TryGet(lookKey, out var first)) return (Picture)first;
+            Cache.Set(lookKey, made, made);
             return made;
         }
     }
