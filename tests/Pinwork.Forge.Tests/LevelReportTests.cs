@@ -26,7 +26,10 @@ public sealed class LevelReportTests : IDisposable
         Assert.True(run.ExitCode == 0, run.StdErr);
         Assert.Contains("2 players,", run.StdOut);
         // A third player, of a skill and seed that lose and revive on levels 15 to 20, run as `players` runs each.
+        // It starts with gold enough to revive with, so that its revives do not hang on an ad being ready.
         var reviver = Path.Combine(players, "player-reviver");
+        Directory.CreateDirectory(reviver);
+        File.WriteAllText(Path.Combine(reviver, "preferences.json"), "{\"format\":\"1\",\"entries\":{\"Gold_Kay\":{\"int\":3000}}}");
         var direct = ForgeProcess.RunGame(game, "--headless", "--autoplay", "--data-dir", reviver, "--autoplay-skill", "0.6", "--seed", "5",
             "--autoplay-patience", "100", "--level", "15", "--until-level", "20");
         Assert.True(direct.ExitCode == 0, direct.StdErr);
