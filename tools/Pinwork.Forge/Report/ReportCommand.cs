@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Text;
 using DuckDB.NET.Data;
 using ScottPlot;
