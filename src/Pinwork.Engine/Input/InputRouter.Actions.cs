@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Scene;
 
 namespace Pinwork.Engine.Input;
@@ -75,5 +76,15 @@ public sealed partial class InputRouter
         LastTapTarget = target;
         Deliver<ITapHandler>(target, h => h.OnTap(e));
         return true;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the scene object of every renderer that takes taps, top-most first, as a
+    /// list for moving a focus between what a tap could reach.
+    /// </summary>
+    public static void CollectTappable(IReadOnlyList<Renderer> sorted, List<SceneObject> into)
+    {
+        for (int i = sorted.Count - 1; i >= 0; i--)
+            if (sorted[i].AcceptsTaps) into.Add(sorted[i].SceneObject);
     }
 }

@@ -8,12 +8,14 @@ public sealed class AppLoader : Component
 {
     /// <summary>
     /// Puts the loader into the current scene, with the other components of the first scene (the remote
-    /// configuration, which starts by itself, and the loading cover); the application starts with the next frame.
+    /// configuration, which starts by itself, the loading cover and keyboard and gamepad play); the application
+    /// starts with the next frame.
     /// </summary>
     public static AppLoader AddToScene()
     {
         SdkAdapter.FirebaseRemote.AddToScene();
         BackPanel.Create();
+        Navigation.Navigator.Attach();
         return new SceneObject(nameof(AppLoader)).AddComponent<AppLoader>();
     }
 

@@ -1,0 +1,77 @@
+using Kestrix;
+using Pinwork.Engine;
+using Pinwork.Engine.Scene;
+using Pinwork.Game.Board;
+using Pinwork.Game.Flow;
+using Pinwork.Game.Hint;
+using Pinwork.Game.State;
+
+namespace Pinwork.Game.Navigation;
+
+/// <summary>
+/// The hint: on the hint action or the top bar's hint button, the rules model of the live board and the solver
+/// find a screw whose taking keeps the level winnable with the holes the player has; it pulses for a while and
+/// the focus moves onto it, so hint and confirm take a safe screw. With none, a tip says so. Hints are free;
+/// each is reported as "game_hint" with the level and the level's hint count.
+/// </summary>
+public sealed partial class Navigator
+{
+    public const float PulseSeconds = 2f;
+    /// <summary>Seconds of one swell of the pulse.</summary>
+    private const float PulsePeriod = 0.5f;
+    public const string NoSafeScrewTipKey = "hint_no_safe_screw";
+    public const string NoSafeScrewTipText = "No screw is safe to take now. A drill or a restart can help.";
+
+    private readonly LiveBoardModel _board = new();
+    private readonly HintFinder _finder = new();
+    private Nail_Item? _hinted;
+    private double _pulseUntil;
+    private int _hintLevel = -1;
+
+    /// <summary>Hints asked for on the current level so far.</summary>
+    public int HintCount { get; private set; }
+    /// <summary>The screw the last hint showed, while it pulses.</summary>
+    public Nail_Item? Hinted => _hinted;
+
+    /// <summary>Finds and shows a hint, when a level is in play and its board takes taps.</summary>
+    public void RequestHint()
+    {
+        if (GamePanelInScene() is not { } panel || !UserDataHandle.CheckGameState(m_GameState.游戏中)) return;
+        var level = UserDataHandle.MaxLevel;
+        if (level != _hintLevel)
+        {
+            _hintLevel = level;
+            HintCount = 0;
+        }
+        HintCount++;
+        EventDataHandle.ReportHint(level, HintCount);
+
+        var screws = UserDataHandle.AllNailItem;
+        var play = _board.Build(panel.Nails_Hole.Count);
+        var (screw, verdict) = play == null ? (-1, HintVerdict.NoSafeScrew)
+            : _finder.Find(play, i => i < screws.Count && FocusTargets.IsTakeable(screws[i]) && FocusTargets.IsReachable(screws[i].SceneObject));
+        if (screw < 0)
+        {
+            Tools.ShowTips(I18NMgr.S.GetCurrentLanguageStr(NoSafeScrewTipKey, NoSafeScrewTipText));
+            return;
+        }
+        _hinted = screws[screw];
+        _pulseUntil = EngineHost.Current.Time.Time + PulseSeconds;
+        Focus(_hinted.SceneObject);
+        if (verdict == HintVerdict.Unproven) Log.i($"[Hint] level {level}: the search ran out; offering a screw for the open toolbox");
+    }
+
+    private void UpdatePulse()
+    {
+        var now = EngineHost.Current.Time.Time;
+        if (_hinted == null || _hinted.IsDestroyed || _hinted.IsTaken || now >= _pulseUntil)
+        {
+            _hinted = null;
+            _ring.HidePulse();
+            return;
+        }
+        var left = (float)(_pulseUntil - now);
+        var phase = (PulseSeconds - left) / PulsePeriod % 1f;
+        _ring.ShowPulse(FocusTargets.CentreOf(_hinted.SceneObject), ScrewSizeOf(_hinted.SceneObject), phase);
+    }
+}
