@@ -69,6 +69,6 @@ internal static class GameLaunch
         if (options.Press.Count > 0)
             Hosting.ScriptedKeys.Attach(options.Press);
         if (options.Autoplay)
-            AutoPlayer.Attach();
+            AutoPlayer.Attach().InputMode = options.AutoplayInput;
     }
 }

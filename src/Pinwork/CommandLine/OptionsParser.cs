@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Pinwork.Game.App.Panels;
+using Pinwork.Game.Autoplay;
 
 namespace Pinwork.CommandLine;
 
@@ -19,8 +20,8 @@ public static partial class OptionsParser
         """
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
-                       [--autoplay] [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose]
-                       [--frame-times FILE]
+                       [--autoplay [--autoplay-input mouse|keys|pad]] [--level-editor] [--press KEYS]
+                       [--open-panel NAME] [--verbose] [--frame-times FILE]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -31,6 +32,8 @@ public static partial class OptionsParser
           --screenshot FILE     write the whole 1080 x 1920 canvas as a PNG after a frame, then quit (needs a window)
           --screenshot-frame N  the frame after which the screenshot is taken (default 60)
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
+          --autoplay-input HOW  how it plays: mouse (taps, the default), keys (navigation actions: hint and
+                                confirm on the board) or pad (a simulated gamepad read like a real one)
           --level-editor        open the level editor instead of the game
           --press KEYS          press these keys once the first screen is up, one a frame (names such as Tab,Tab,Q)
           --open-panel NAME     open a panel over the game once it has started (SettingPanel)
@@ -41,7 +44,8 @@ public static partial class OptionsParser
         """;
 
     private static readonly HashSet<string> ValueFlags =
-        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times"];
+        ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times",
+         "--autoplay-input"];
     private static readonly HashSet<string> SwitchFlags =
         ["--headless", "--autoplay", "--level-editor", "--verbose"];
 
@@ -110,6 +114,16 @@ public static partial class OptionsParser
         if (openPanel != null && !OverlayPanels.Contains(openPanel))
             return ParseResult.Fail($"--open-panel opens one of {string.Join(", ", OverlayPanels)}, not {openPanel}");
 
+        var autoplayInput = AutoplayInput.Mouse;
+        if (values.TryGetValue("--autoplay-input", out var inputText))
+        {
+            if (!Enum.TryParse(inputText, ignoreCase: true, out autoplayInput) || !Enum.IsDefined(autoplayInput)
+                || inputText.Trim().All(char.IsDigit))
+                return ParseResult.Fail($"--autoplay-input is one of mouse, keys, pad, not {inputText}");
+            if (!switches.Contains("--autoplay"))
+                return ParseResult.Fail("--autoplay-input needs --autoplay");
+        }
+
         values.TryGetValue("--screenshot", out var screenshot);
         bool headless = switches.Contains("--headless");
         if (screenshot != null)
@@ -166,6 +180,7 @@ public static partial class OptionsParser
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotFrame = shotFrame,
             Autoplay = switches.Contains("--autoplay"),
+            AutoplayInput = autoplayInput,
             LevelEditor = switches.Contains("--level-editor"),
             Press = press,
             OpenPanel = openPanel,

@@ -24,6 +24,8 @@ public sealed record ProgramOptions
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
     public bool Autoplay { get; init; }
+    /// <summary>How the built-in player gives its input (--autoplay-input).</summary>
+    public Pinwork.Game.Autoplay.AutoplayInput AutoplayInput { get; init; }
     public bool LevelEditor { get; init; }
     /// <summary>Keys pressed one after another once the first screen is up (for scripted runs and screenshots).</summary>
     public IReadOnlyList<Pinwork.Engine.Input.Key> Press { get; init; } = [];

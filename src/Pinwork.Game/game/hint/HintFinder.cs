@@ -9,7 +9,7 @@ public enum HintVerdict
     Safe,
     /// <summary>The search proved that every screw loses.</summary>
     NoSafeScrew,
-    /// <summary>The search ran out of positions before it knew; the screw goes into the open toolbox.</summary>
+    /// <summary>The search ran out of positions before it knew (the screw goes into the open toolbox), or no screw can be taken this moment.</summary>
     Unproven,
 }
 
@@ -45,10 +45,11 @@ public sealed class HintFinder
         var each = Math.Max(1000, _nodeLimit / Math.Max(1, free.Count));
         int toolbox = -1;
         // Every screw the player can take now loses for sure: no safe screw (waiting for a plate may still help).
-        bool allProvenLost = true;
+        bool allProvenLost = true, anyTakeable = false;
         foreach (var screw in free)
         {
             if (!takeable(screw)) continue;
+            anyTakeable = true;
             var next = play.Clone();
             var outcome = next.Take(screw);
             if (outcome == TakeOutcome.Won) return (screw, HintVerdict.Safe);
@@ -58,6 +59,7 @@ public sealed class HintFinder
             if (rest != null) return (screw, HintVerdict.Safe);
             if (!restExhausted) allProvenLost = false;
         }
+        if (!anyTakeable) return (-1, HintVerdict.Unproven);
         if (allProvenLost) return (-1, HintVerdict.NoSafeScrew);
         return (toolbox, toolbox >= 0 ? HintVerdict.Unproven : HintVerdict.NoSafeScrew);
     }

@@ -37,6 +37,9 @@ public sealed partial class Navigator
     public void RequestHint()
     {
         if (GamePanelInScene() is not { } panel || !UserDataHandle.CheckGameState(m_GameState.游戏中)) return;
+        // The loading cover or a dialog over the board: there is no screw to point at.
+        _targets.Gather();
+        if (_targets.Screws.Count == 0) return;
         var level = UserDataHandle.MaxLevel;
         if (level != _hintLevel)
         {
@@ -50,6 +53,7 @@ public sealed partial class Navigator
         var play = _board.Build(panel.Nails_Hole.Count);
         var (screw, verdict) = play == null ? (-1, HintVerdict.NoSafeScrew)
             : _finder.Find(play, i => i < screws.Count && FocusTargets.IsTakeable(screws[i]) && FocusTargets.IsReachable(screws[i].SceneObject));
+        if (screw < 0 && verdict == HintVerdict.Unproven) return; // nothing can be taken this moment (the bar moves)
         if (screw < 0)
         {
             Tools.ShowTips(I18NMgr.S.GetCurrentLanguageStr(NoSafeScrewTipKey, NoSafeScrewTipText));

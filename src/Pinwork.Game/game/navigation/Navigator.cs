@@ -79,7 +79,8 @@ public sealed partial class Navigator : Component
                 Move(action);
                 break;
             case NavAction.Confirm:
-                if (!StillValid(_focused)) Refocus();
+                // A confirm while the focus is not on screen only shows it: nothing unseen is pressed.
+                if (!StillValid(_focused) || !_ring.FocusShown) Refocus();
                 else input.Press(_focused!);
                 break;
             case NavAction.Prop1:
