@@ -238,7 +238,8 @@ public sealed partial class AutoPlayer : Component
             }
             _onBoard[i] = now;
         }
-        if (deviated) Replan();
+        // Playing by hints, the player follows the hint rather than its own plan.
+        if (deviated && !ByActions) Replan();
     }
 
     /// <summary>The bar is at rest: a toolbox is open at the front, nothing is flying or sliding.</summary>

@@ -148,6 +148,7 @@ public sealed partial class Navigator : Component
     private void Refocus()
     {
         _targets.Gather();
+
         var screws = SpanOf(_targets.ScrewPoints);
         int nearest = NearestIncludingStart(_lastFocusPoint, screws);
         if (nearest >= 0) Focus(_targets.Screws[nearest].SceneObject);
