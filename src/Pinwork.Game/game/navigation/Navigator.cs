@@ -32,15 +32,19 @@ public sealed partial class Navigator : Component
     /// <summary>Starts navigation on a persistent object of the current engine host, once.</summary>
     public static Navigator Attach()
     {
-        if (Current is { IsDestroyed: false } current) return current;
+        // One per engine host: a navigator of a host that has ended (a test's) is not reused.
+        if (Current is { IsDestroyed: false } current && current._host == EngineHost.Current) return current;
         var holder = new SceneObject("Navigator");
         SceneObject.DontDestroyOnLoad(holder);
         return holder.AddComponent<Navigator>();
     }
 
+    private EngineHost? _host;
+
     protected override void Awake()
     {
         Current = this;
+        _host = EngineHost.Current;
         _ring = new FocusRing();
     }
 
