@@ -24,7 +24,6 @@ public sealed class EngineHost
     private static EngineHost? _current;
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly DrawListBuilder _drawList = new();
-    private IReadOnlyList<Renderer>? _sortedThisFrame;
     // Delegates made once: a method group passed in the frame would make a new one every frame.
     private readonly Func<IReadOnlyList<Renderer>> _sortedRenderers;
     private readonly Action<string, Exception> _reportException;
@@ -159,7 +158,17 @@ public sealed class EngineHost
     }
 
     /// <summary>The renderers in draw order, as taps and drawing see them this frame (a list refilled every frame).</summary>
-    public IReadOnlyList<Renderer> SortedRenderers() => _sortedThisFrame ??= _drawList.Sort(Scene, VisibleLayers);
+    public IReadOnlyList<Renderer> SortedRenderers()
+    {
+        // Sorted again only after a change that can move a renderer (see SceneGraph.DrawOrderVersion).
+        if (_sorted != null && _sortedVersion == Scene.DrawOrderVersion && _sortedLayers == VisibleLayers) return _sorted;
+        _sortedVersion = Scene.DrawOrderVersion;
+        _sortedLayers = VisibleLayers;
+        return _sorted = _drawList.Sort(Scene, VisibleLayers);
+    }
+    private IReadOnlyList<Renderer>? _sorted;
+    private int _sortedVersion;
+    private int _sortedLayers;
 
     /// <summary>
     /// Runs one frame. The frame order, which all timing in the game relies on:
@@ -177,7 +186,6 @@ public sealed class EngineHost
     public IReadOnlyList<DrawCommand> Step(InputState input, float realDeltaSeconds = 1f / 60f)
     {
         _current = this;
-        _sortedThisFrame = null;
         Time.BeginFrame(realDeltaSeconds);
         Routines.BeginFrame();
 
@@ -203,11 +211,9 @@ public sealed class EngineHost
         Scene.RunStartsAndUpdates(late: true);
         Routines.RunEndOfFrame();
 
-        _sortedThisFrame = null;
         LastDrawList = _drawList.Build(SortedRenderers(), _reportException);
         Input.UpdateHandCursor(SortedRenderers());
         Scene.ProcessDestroyQueue();
-        _sortedThisFrame = null;
         Time.EndFrame();
         return LastDrawList;
     }

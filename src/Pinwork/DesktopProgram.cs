@@ -61,6 +61,7 @@ internal static class DesktopProgram
         var placement = WindowPlacement.PathIn(options.StateDir);
         var log = claimed.Log;
         if (remembers) WindowPlacement.Restore(placement, log);
+        if (options.Fullscreen) FullscreenToggle.TurnOn();
         windowed.Audio = window.Audio;
         windowed.TextMeasurer = window.TextMeasurer;
         int status = WindowedLoop.Run(window, windowed, options, afterFirstFrame: ahead.FirstFrameShown);

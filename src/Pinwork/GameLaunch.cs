@@ -50,6 +50,8 @@ internal static class GameLaunch
     {
         if (options.LevelEditor)
             SettingsReader.Current.Override(GameSettings.SettingLevelModeName, "true");
+        if (options.Developer)
+            SettingsReader.Current.Override(GameSettings.OpenGmName, "true");
         if (options.Language != null)
             DeviceLanguage.Override = options.Language;
         host.DefaultFont ??= host.Resources.LoadFont(FontPath);

@@ -1,4 +1,5 @@
 using Pinwork.CommandLine;
+using Pinwork.Game.App.Version;
 
 namespace Pinwork;
 
@@ -11,6 +12,11 @@ internal static class Program
         if (parsed.HelpRequested)
         {
             Console.WriteLine(OptionsParser.Usage);
+            return 0;
+        }
+        if (parsed.VersionRequested)
+        {
+            Console.WriteLine($"pinwork {GameUtilities.GetVersionText()}");
             return 0;
         }
         if (parsed.Error != null)

@@ -12,7 +12,7 @@ public class CommandLineTests
         var result = OptionsParser.Parse(
             ["--data-dir", "/tmp/pw", "--level=12", "--lang", "zh-CN", "--frames", "300",
              "--screenshot", "shots/a.png", "--screenshot-frame", "200", "--autoplay", "--level-editor", "--press", "Tab,pageup,D3",
-             "--open-panel", "SettingPanel", "--frame-times", "frames.txt"],
+             "--open-panel", "SettingPanel", "--frame-times", "frames.txt", "--dev"],
             NoEnvironment);
 
         var o = Assert.IsType<ProgramOptions>(result.Options);
@@ -27,6 +27,11 @@ public class CommandLineTests
         Assert.Equal([Pinwork.Engine.Input.Key.Tab, Pinwork.Engine.Input.Key.PageUp, Pinwork.Engine.Input.Key.D3], o.Press);
         Assert.Equal("SettingPanel", o.OpenPanel);
         Assert.Equal(Path.GetFullPath("frames.txt"), o.FrameTimesPath);
+        // The redraw check reads the window, which a screenshot run does not draw into.
+        var checking = OptionsParser.Parse(["--redraw-check", "redraw.txt", "--fullscreen"], NoEnvironment).Options!;
+        Assert.Equal(Path.GetFullPath("redraw.txt"), checking.RedrawCheckPath);
+        Assert.True(checking.Fullscreen);
+        Assert.True(o.Developer);
         Assert.False(o.Headless);
         Assert.False(o.Verbose);
         Assert.True(OptionsParser.Parse(["--verbose"], NoEnvironment).Options!.Verbose);
@@ -40,7 +45,7 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Equal(ProgramOptions.DefaultScreenshotFrame, o.ScreenshotFrame);
-        Assert.False(o.Headless || o.Autoplay || o.LevelEditor);
+        Assert.False(o.Headless || o.Autoplay || o.LevelEditor || o.Developer);
     }
 
     [Fact]
@@ -92,6 +97,9 @@ public class CommandLineTests
     [InlineData("--screenshot", "shot.png", "--headless")]
     [InlineData("--screenshot-frame", "10")]
     [InlineData("--frame-times", "frames.txt", "--headless")]
+    [InlineData("--redraw-check", "redraw.txt", "--headless")]
+    [InlineData("--redraw-check", "redraw.txt", "--screenshot", "shot.png")]
+    [InlineData("--fullscreen=yes")]
     [InlineData("--screenshot", "shot.png", "--screenshot-frame", "90", "--frames", "30")]
     [InlineData("--press", "Tab,Shift")]
     [InlineData("--press", "3")]
@@ -110,4 +118,24 @@ public class CommandLineTests
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_is_asked_for(string flag) => Assert.True(OptionsParser.Parse([flag], NoEnvironment).HelpRequested);
+
+    [Fact]
+    public void Version_is_asked_for_and_wins_over_the_other_flags()
+    {
+        Assert.True(OptionsParser.Parse(["--version"], NoEnvironment).VersionRequested);
+        Assert.True(OptionsParser.Parse(["--headless", "--version", "--frames", "3"], NoEnvironment).VersionRequested);
+        Assert.False(OptionsParser.Parse(["--headless"], NoEnvironment).VersionRequested);
+        Assert.Contains("--version", OptionsParser.Usage);
+    }
+
+    [Fact]
+    public void The_program_prints_the_version_its_project_names()
+    {
+        var result = ProgramProcess.Run(["--version"]);
+
+        Assert.Equal(0, result.ExitCode);
+        // The one place the version is set: the Version property the program's assembly carries.
+        var expected = typeof(OptionsParser).Assembly.GetName().Version!.ToString(3);
+        Assert.Equal($"pinwork {expected}", result.StdOut.Trim());
+    }
 }

@@ -35,6 +35,36 @@ public class ProgramRunTests
     }
 
     [Fact]
+    public void A_store_with_a_byte_that_is_not_utf8_is_kept_aside_and_the_run_plays_on_with_its_good_entries()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"), "data");
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            var store = Path.Combine(dataDir, "preferences.json");
+            // The key of one entry has a flipped bit (0x65 'e' -> 0xE5), as a bad sector or a Latin-1 editor leaves it.
+            byte[] damaged = [.. "{\n  \"format\": \"1\",\n  \"entries\": {\n    \"Gold_Kay\": {\n      \"int\": 777\n    },\n    \"Unr"u8,
+                0xE5, .. "lated\": {\n      \"string\": \"x\"\n    },\n    \"MaxLevelNumber_Kay\": {\n      \"int\": 3\n    }\n  }\n}"u8];
+            File.WriteAllBytes(store, damaged);
+
+            var result = ProgramProcess.Run(["--headless", "--frames", "120", "--data-dir", dataDir],
+                new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+            Assert.True(result.ExitCode == 0, result.StdErr);
+            Assert.Single(result.StdErr.Split('\n'), l => l.Contains(store, StringComparison.Ordinal));
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dataDir, "preferences.json.damaged-*"))));
+            var repaired = File.ReadAllText(store);
+            Assert.Contains("\"int\": 777", repaired, StringComparison.Ordinal);
+            Assert.Contains("MaxLevelNumber_Kay", repaired, StringComparison.Ordinal);
+            Assert.DoesNotContain("lated", repaired, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dataDir)!, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Data_stays_in_the_data_home_while_logs_and_analytics_go_to_the_state_home()
     {
         var root = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"));
@@ -58,6 +88,15 @@ public class ProgramRunTests
             Assert.Contains("info: [ResMgr] init", File.ReadAllText(log));
             Assert.True(File.Exists(Path.Combine(stateHome, "pinwork", "analytics", "firebase.jsonl")));
             Assert.True(File.Exists(Path.Combine(stateHome, "pinwork", "messaging_token.txt")));
+            // Progress, the token, the logs and the analytics are the player's alone: every folder the run
+            // made is 0700, every file 0600.
+            if (OperatingSystem.IsWindows()) return;
+            foreach (var folder in Directory.GetDirectories(root, "*", SearchOption.AllDirectories).Append(root))
+                Assert.True(File.GetUnixFileMode(folder) == (UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute),
+                    $"{folder} is {File.GetUnixFileMode(folder)}");
+            foreach (var file in Directory.GetFiles(root, "*", SearchOption.AllDirectories))
+                Assert.True(File.GetUnixFileMode(file) == (UnixFileMode.UserRead | UnixFileMode.UserWrite),
+                    $"{file} is {File.GetUnixFileMode(file)}");
         }
         finally
         {

@@ -23,6 +23,7 @@ public class RunLogTests : IDisposable
             log.Info("[ResMgr] init");
             log.Warning("a warning");
             log.Error("an error");
+            log.Error(UpdateCheckSucceeded);
             log.Exception(new InvalidOperationException("thrown"));
             path = log.FilePath!;
         }
@@ -36,7 +37,13 @@ public class RunLogTests : IDisposable
         Assert.Contains("an error", shown);
         Assert.Contains("thrown", shown);
         Assert.Equal(verbose, shown.Contains("[ResMgr] init"));
+        // A successful update check is logged at error level, but nobody has to act on it.
+        Assert.Contains("error: " + UpdateCheckSucceeded, file);
+        Assert.Equal(verbose, shown.Contains(UpdateCheckSucceeded));
     }
+
+    private static readonly string UpdateCheckSucceeded =
+        Pinwork.Game.App.Version.GameUpdateManager.CheckResultLine(Pinwork.Game.Platform.Update.AppUpdateErrorCode.NoError);
 
     [Fact]
     public void The_last_ten_runs_are_kept_and_other_files_are_left_alone()

@@ -21,6 +21,9 @@ public class WindowPlacementTests(XvfbDisplay display) : IDisposable
     [InlineData(1250, 50, 540, 960, false)]   // corner off the right edge
     [InlineData(-600, 50, 540, 960, false)]   // left of the only screen
     [InlineData(100, 50, 5000, 960, false)]   // far larger than the screen
+    [InlineData(int.MaxValue - 10, 50, 540, 960, false)] // X + the reachable corner would wrap round to negative
+    [InlineData(100, int.MaxValue - 1, 540, 960, false)]
+    [InlineData(100, 50, 540, int.MaxValue, false)]
     public void A_placement_is_used_only_while_its_corner_lies_on_a_screen(int x, int y, int w, int h, bool fits) =>
         Assert.Equal(fits, new WindowPlacement(x, y, w, h).FitsOn(OneScreen));
 
@@ -36,6 +39,28 @@ public class WindowPlacementTests(XvfbDisplay display) : IDisposable
 
         Assert.Null(WindowPlacement.Read(path, log));
         Assert.Contains(path, Assert.Single(log.Texts("warning")));
+    }
+
+    [Fact]
+    public void Mutants_of_a_placement_file_read_or_are_named_once_and_kept_aside()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, WindowPlacement.FileName);
+        var good = JsonSerializer.Serialize(new WindowPlacement(40, 30, 600, 900));
+        foreach (var (kind, bytes) in Pinwork.Game.Tests.Robust.Mutants.OfJson(good))
+        {
+            foreach (var stale in Directory.GetFiles(_folder)) File.Delete(stale);
+            File.WriteAllBytes(path, bytes);
+            var log = new MemoryEngineLog();
+            var placement = WindowPlacement.Read(path, log);
+            var lines = log.Texts("warning").ToList();
+            if (placement == null) Assert.Contains(path, Assert.Single(lines));
+            else Assert.True(lines.Count == 0 && placement.Width > 0 && placement.Height > 0, kind.ToString());
+            placement?.FitsOn(OneScreen);
+            // What cannot be read is kept whole before the run's end writes a new placement over it.
+            var aside = Directory.GetFiles(_folder, WindowPlacement.FileName + ".damaged-*");
+            if (aside.Length == 1) Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+        }
     }
 
     [Fact]

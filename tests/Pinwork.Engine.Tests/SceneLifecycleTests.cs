@@ -59,6 +59,65 @@ public class SceneLifecycleTests
         Assert.Equal(new[] { "c:Awake", "c:OnEnable" }, Recorder.Calls);
     }
 
+    /// <summary>Overrides Update through a base of its own: it must be called though it declares nothing itself.</summary>
+    private class UpdatingBase : Component
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+    private sealed class InheritsUpdate : UpdatingBase { }
+    private sealed class StartsOnly : Component
+    {
+        public int Starts;
+        protected internal override void Start() => Starts++;
+    }
+
+    [Fact]
+    public void Per_frame_calls_reach_inherited_overrides_and_start_waits_for_activation()
+    {
+        var t = new TestHost();
+        var parent = new SceneObject("p");
+        var inherits = new SceneObject("i", parent: parent).AddComponent<InheritsUpdate>();
+        var starts = new SceneObject("s", parent: parent).AddComponent<StartsOnly>();
+        parent.SetActive(false);
+        t.Frame();
+        Assert.Equal((0, 0), (inherits.Updates, starts.Starts));
+        parent.SetActive(true);
+        t.Frame();
+        t.Frame();
+        Assert.Equal((2, 1), (inherits.Updates, starts.Starts));
+    }
+
+    [Fact]
+    public void Active_in_hierarchy_follows_every_change_above_an_object()
+    {
+        new TestHost();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b", parent: a);
+        var c = new SceneObject("c", parent: b);
+        var other = new SceneObject("other");
+        var steps = new (Action change, bool b, bool c)[]
+        {
+            (() => a.SetActive(false), false, false),
+            (() => c.SetActive(false), false, false),
+            (() => a.SetActive(true), true, false),
+            (() => c.SetActive(true), true, true),
+            (() => other.SetActive(false), true, true),
+            (() => b.SetParent(other), false, false),
+            (() => c.SetParent(a), false, true),
+            (() => other.SetActive(true), true, true),
+            (() => b.SetActive(false), false, true),
+            (() => c.SetParent(b), false, false),
+            (() => b.SetParent(null), false, false),
+            (() => b.SetActive(true), true, true),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i].change();
+            Assert.True((steps[i].b, steps[i].c) == (b.ActiveInHierarchy, c.ActiveInHierarchy), $"step {i}");
+        }
+    }
+
     [Fact]
     public void Find_by_path_and_scene_loads_keep_persistent_objects()
     {

@@ -6,9 +6,22 @@ namespace Pinwork.Engine.Drawing;
 /// </summary>
 public sealed class Canvas : Scene.Component
 {
-    public int SortingLayer { get; set; }
-    public int SortingOrder { get; set; }
-    public bool OverrideSorting { get; set; }
+    public int SortingLayer { get => _sortingLayer; set => SetSorting(ref _sortingLayer, value); }
+    public int SortingOrder { get => _sortingOrder; set => SetSorting(ref _sortingOrder, value); }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set { if (_overrideSorting != value) { _overrideSorting = value; SceneObject?.Scene.DrawOrderChanged(); } }
+    }
+    private int _sortingLayer, _sortingOrder;
+    private bool _overrideSorting;
+
+    private void SetSorting(ref int field, int value)
+    {
+        if (field == value) return;
+        field = value;
+        SceneObject?.Scene.DrawOrderChanged();
+    }
 
     /// <summary>The canvas whose order this one's graphics use.</summary>
     public Canvas SortingCanvas

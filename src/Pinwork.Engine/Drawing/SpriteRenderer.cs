@@ -14,8 +14,17 @@ public sealed class SpriteRenderer : Renderer
     public Vector2? Size { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
-    public int SortingLayer { get; set; }
-    public int SortingOrder { get; set; }
+    public int SortingLayer
+    {
+        get => _sortingLayer;
+        set { if (_sortingLayer != value) { _sortingLayer = value; SceneObject?.Scene.DrawOrderChanged(); } }
+    }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder != value) { _sortingOrder = value; SceneObject?.Scene.DrawOrderChanged(); } }
+    }
+    private int _sortingLayer, _sortingOrder;
     /// <summary>For taps: 0 tests the rectangle only; above 0, the pixel under the pointer must be at least this opaque.</summary>
     public byte AlphaHitThreshold { get; set; }
 

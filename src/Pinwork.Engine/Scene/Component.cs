@@ -20,6 +20,7 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal long Sequence;
+    internal FrameHooks Hooks;
 
     /// <summary>Whether the component itself is switched on; see <see cref="IsActiveAndEnabled"/>.</summary>
     public bool Enabled

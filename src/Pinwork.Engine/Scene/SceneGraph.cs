@@ -11,6 +11,13 @@ public sealed class SceneGraph
     private readonly EngineHost _host;
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
+    // The components still to start, and those whose type overrides each per-frame call, in the order added.
+    private readonly List<Component> _unstarted = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private static readonly Predicate<Component> StartedOrGone = static c => c.Started || c.IsDestroyed;
+    private static readonly Predicate<Component> Gone = static c => c.IsDestroyed;
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private long _sequence;
@@ -18,12 +25,19 @@ public sealed class SceneGraph
 
     internal SceneGraph(EngineHost host) => _host = host;
 
+    /// <summary>
+    /// Counts the changes that can move a renderer in the draw order (objects made, moved, switched, destroyed;
+    /// components added, removed, switched; layers and sorting values), so the order is sorted only after one.
+    /// </summary>
+    internal int DrawOrderVersion { get; private set; }
+    internal void DrawOrderChanged() => DrawOrderVersion++;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<SceneObject> RootList => _roots;
     internal long NextSequence() => ++_sequence;
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void AddRoot(SceneObject obj) { _roots.Add(obj); DrawOrderVersion++; }
+    internal void RemoveRoot(SceneObject obj) { _roots.Remove(obj); DrawOrderVersion++; }
 
     public SceneObject? Find(string path)
     {
@@ -69,6 +83,12 @@ public sealed class SceneGraph
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
+        DrawOrderVersion++;
+        _unstarted.Add(c);
+        c.Hooks = ComponentHooks.Of(c);
+        if ((c.Hooks & FrameHooks.Update) != 0) _updaters.Add(c);
+        if ((c.Hooks & FrameHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
+        if ((c.Hooks & FrameHooks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
         if (!c.SceneObject.ActiveInHierarchy) return;
         Awake(c);
         if (c.Enabled && !c.IsDestroyed) Enable(c);
@@ -77,6 +97,7 @@ public sealed class SceneGraph
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OnActiveChanged(SceneObject obj)
     {
+        DrawOrderVersion++;
         bool active = obj.ActiveInHierarchy;
         foreach (var o in Subtree(obj))
         {
@@ -96,6 +117,7 @@ public sealed class SceneGraph
 
     internal void OnEnabledChanged(Component c)
     {
+        DrawOrderVersion++;
         if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (c.Enabled && !c.EnabledCalled) Enable(c);
         else if (!c.Enabled && c.EnabledCalled) Disable(c);
@@ -167,26 +189,20 @@ public sealed class SceneGraph
         return path;
     }
 
-    /// <summary>Runs Start on every component that is due, then the given per-frame call, in the order added.</summary>
+    /// <summary>
+    /// Runs Start on every component that is due, then the given per-frame call, in the order added. Only the
+    /// components whose type overrides a call are called for it; a component added during this pass waits for
+    /// the next frame, as it would if every component were visited.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunStartsAndUpdates(bool late)
     {
-        int count = _components.Count;
-        if (!late)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var c = _components[i];
-                if (!c.Started && c.IsActiveAndEnabled)
-                {
-                    c.Started = true;
-                    InvokeEachFrame(c, "Start", static x => x.Start());
-                }
-            }
-        }
+        var callers = late ? _lateUpdaters : _updaters;
+        int count = callers.Count;
+        if (!late) RunStarts();
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = callers[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             if (late) InvokeEachFrame(c, "LateUpdate", static x => x.LateUpdate());
             else InvokeEachFrame(c, "Update", static x => x.Update());
@@ -194,12 +210,28 @@ public sealed class SceneGraph
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void RunFixedUpdates()
+    private void RunStarts()
     {
-        int count = _components.Count;
+        int count = _unstarted.Count;
+        bool started = false;
         for (int i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _unstarted[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            started = true;
+            if ((c.Hooks & FrameHooks.Start) != 0) InvokeEachFrame(c, "Start", static x => x.Start());
+        }
+        if (started) _unstarted.RemoveAll(StartedOrGone);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void RunFixedUpdates()
+    {
+        int count = _fixedUpdaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _fixedUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) InvokeEachFrame(c, "FixedUpdate", static x => x.FixedUpdate());
         }
     }
@@ -214,6 +246,7 @@ public sealed class SceneGraph
 
     internal void QueueDestroy(SceneObject obj)
     {
+        DrawOrderVersion++;
         MarkPendingDestroy(obj);
         _destroyObjects.Add(obj);
     }
@@ -263,7 +296,11 @@ public sealed class SceneGraph
         }
         if (_componentsRemoved)
         {
-            _components.RemoveAll(c => c.IsDestroyed);
+            _components.RemoveAll(Gone);
+            _unstarted.RemoveAll(Gone);
+            _updaters.RemoveAll(Gone);
+            _lateUpdaters.RemoveAll(Gone);
+            _fixedUpdaters.RemoveAll(Gone);
             _componentsRemoved = false;
         }
     }
@@ -275,6 +312,7 @@ public sealed class SceneGraph
         if (c.EnabledCalled) Disable(c);
         if (c.Awoken) Invoke(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
+        DrawOrderVersion++;
         _host.Routines.StopAll(c);
         if (removeFromOwner) c.SceneObject.RemoveComponentInternal(c);
         _componentsRemoved = true;

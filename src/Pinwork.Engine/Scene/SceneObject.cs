@@ -11,10 +11,18 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    // Whether this object and every parent are active, kept up to date by SetActive and SetParent so that the
+    // per-frame checks of every component read one field instead of walking up the parents.
+    private bool _activeInParents = true;
     private readonly SceneGraph _scene;
 
     public string Name { get; set; }
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set { if (_layer != value) { _layer = value; _scene.DrawOrderChanged(); } }
+    }
+    private int _layer;
     public string Tag { get; set; } = "";
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
@@ -40,14 +48,26 @@ public sealed class SceneObject
     }
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => !IsDestroyed && _activeSelf && (Parent == null || Parent.ActiveInHierarchy);
+    // A destroyed object's subtree is destroyed with it, so its own flag is the only one to read.
+    public bool ActiveInHierarchy => !IsDestroyed && _activeInParents;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         bool before = ActiveInHierarchy;
         _activeSelf = value;
+        _scene.DrawOrderChanged();
+        RefreshActiveInParents();
         if (before != ActiveInHierarchy) _scene.OnActiveChanged(this);
+    }
+
+    /// <summary>Works the cached flag out again here and below; a subtree whose flag holds is left as it is.</summary>
+    private void RefreshActiveInParents()
+    {
+        bool now = _activeSelf && (Parent == null || Parent._activeInParents);
+        if (now == _activeInParents) return;
+        _activeInParents = now;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshActiveInParents();
     }
 
     // Compiled optimised at first use, not precompiled: see README, level starts.
@@ -62,8 +82,10 @@ public sealed class SceneObject
         if (Parent != null) Parent._children.Remove(this); else _scene.RemoveRoot(this);
         Parent = parent;
         if (parent != null) parent._children.Add(this); else _scene.AddRoot(this);
+        _scene.DrawOrderChanged();
         if (worldPositionStays) Transform.SetWorldMatrix(world);
         Transform.MarkParentChanged();
+        RefreshActiveInParents();
         if (before != ActiveInHierarchy) _scene.OnActiveChanged(this);
     }
 
@@ -73,6 +95,7 @@ public sealed class SceneObject
         var list = Parent != null ? Parent._children : _scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _scene.DrawOrderChanged();
     }
 
     public int GetSiblingIndex() => (Parent != null ? Parent._children : _scene.RootList).IndexOf(this);
@@ -186,9 +209,13 @@ public sealed class SceneObject
 
     internal void RemoveComponentInternal(Component component) => _components.Remove(component);
 
+    /// <summary>The scene this object belongs to, for components whose settings change the draw order.</summary>
+    internal SceneGraph Scene => _scene;
+
     internal void DetachInternal()
     {
         if (Parent != null) Parent._children.Remove(this); else _scene.RemoveRoot(this);
+        _scene.DrawOrderChanged();
         Parent = null;
     }
 

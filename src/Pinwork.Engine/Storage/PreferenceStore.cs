@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -96,16 +97,33 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes the store to disk if anything changed since the last save. False when the write failed.</summary>
+    /// <summary>
+    /// Raised once when a save fails after the store last saved well (or since it was opened), not at every
+    /// failed retry; raised again only after a save has succeeded in between. It may be raised on any thread
+    /// that saves, after the store's lock is let go.
+    /// </summary>
+    public event Action<PreferenceSaveFailure>? SaveFailed;
+
+    /// <summary>True from a failed save until a save succeeds: what changed since is in memory only.</summary>
+    public bool SaveFailing
+    {
+        get { lock (m_Lock) return m_SaveFailing; }
+    }
+
+    /// <summary>
+    /// Writes the store to disk if anything changed since the last save. False when the write failed: every
+    /// value stays in memory and the next save writes them all.
+    /// </summary>
     public bool Save()
     {
+        PreferenceSaveFailure? firstFailure = null;
         // Held across the write so two savers can never interleave and leave the older content on disk.
         lock (m_Lock)
         {
             if (!m_Dirty) return true;
             try
             {
-                AtomicFile.WriteAllBytes(m_Path, Serialize());
+                Writer(m_Path, Serialize());
                 m_Dirty = false;
                 if (m_SaveFailing) m_Log($"[Preferences] {m_Path} is saved again");
                 m_SaveFailing = false;
@@ -115,12 +133,22 @@ public sealed class PreferenceStore
             {
                 // Still dirty, so the next Save tries again; the store on disk is the last one saved, whole.
                 if (!m_SaveFailing)
+                {
                     m_Log($"[Preferences] save to {m_Path} failed ({ex.Message}); the last saved store is kept, and saving is tried again");
+                    firstFailure = new PreferenceSaveFailure(m_Path, ex.Message, DiskSpace.IsFull(ex));
+                }
                 m_SaveFailing = true;
-                return false;
             }
         }
+        if (firstFailure is { } failure) SaveFailed?.Invoke(failure);
+        return false;
     }
+
+    /// <summary>
+    /// What writes the store's file whole: the atomic file writer, unless one that fails on demand is put in (as a
+    /// full disk does). It throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> on failure.
+    /// </summary>
+    public Action<string, byte[]> Writer { get; set; } = static (path, bytes) => AtomicFile.WriteAllBytes(path, bytes);
 
     private void Put(string key, Entry entry)
     {
@@ -175,24 +203,29 @@ public sealed class PreferenceStore
         string? damage = ParseInto(bytes, m_Entries, dropped);
         if (damage == null && dropped.Count == 0) return;
 
-        // The good entries stay; the file as it was is kept for a look, and the next save writes a clean store.
+        // The good entries stay; the file as it was is kept whole for a look, then a clean store replaces it.
         var aside = KeepAside();
         m_Dirty = true;
         var parts = new List<string>();
         if (damage != null) parts.Add(damage);
         if (dropped.Count > 0) parts.Add($"dropped {dropped.Count} unreadable entr{(dropped.Count == 1 ? "y" : "ies")}: {string.Join(", ", dropped)}");
         m_Log($"[Preferences] {m_Path} is damaged ({string.Join("; ", parts)}); kept {m_Entries.Count} good entries, "
-              + $"the file is kept as {aside ?? "(could not move)"}");
+              + $"the file is kept as {aside ?? "(could not be kept aside)"}");
+        if (aside != null) Save();
     }
 
     /// <summary>
-    /// Reads the entries of a store file into <paramref name="into"/>, entry by entry: one that does not read
-    /// (a number out of range, an unknown kind) is named in <paramref name="dropped"/> and skipped. Gives null,
-    /// or what stopped the reading early (a torn or foreign file); the entries read before it are kept.
+    /// Reads the entries of a store file into <paramref name="into"/> (the bytes may be changed), entry by entry: one that does not read
+    /// (a number out of range, an unknown kind, text that is not UTF-8) is named in <paramref name="dropped"/>
+    /// and skipped. Gives null, or what broke the file's structure (a torn or foreign file). The entries read
+    /// before a break are kept, and reading picks up again at the next entry this store's own writer began.
     /// </summary>
     private static string? ParseInto(byte[] bytes, Dictionary<string, Entry> into, List<string> dropped)
     {
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = 16 });
+        string? key = null;
+        int broken;
+        string damage;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "not a preference file";
@@ -208,22 +241,93 @@ public sealed class PreferenceStore
                 }
                 if (reader.TokenType != JsonTokenType.StartObject) return "its entries are not an object";
                 sawEntries = true;
-                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-                {
-                    var key = reader.GetString()!;
-                    reader.Read();
-                    using var value = JsonDocument.ParseValue(ref reader);
-                    var problem = ReadEntry(value.RootElement, out var entry);
-                    if (problem == null) into[key] = entry;
-                    else dropped.Add($"'{key}' {problem}");
-                }
+                if (ReadEntries(ref reader, into, dropped, ref key)) return null;
+                break;
             }
             return sawEntries ? null : "no entries object";
         }
         catch (JsonException ex)
         {
-            return $"unreadable after {reader.BytesConsumed} of {bytes.Length} bytes: {ex.Message}";
+            broken = (int)reader.BytesConsumed;
+            damage = $"unreadable after {broken} of {bytes.Length} bytes: {ex.Message}";
         }
+        if (key != null) dropped.Add($"'{key}' is cut off");
+        // The writer puts each entry on a line of its own at one indent: a later entry can still be found.
+        for (var start = NextEntryStart(bytes, broken); start >= 0; start = NextEntryStart(bytes, broken))
+        {
+            // The indent's last space becomes an opening brace: the rest reads as an object of entries, in place.
+            bytes[start - 1] = (byte)'{';
+            var resumed = new Utf8JsonReader(bytes.AsSpan(start - 1), new JsonReaderOptions { MaxDepth = 16 });
+            key = null;
+            try
+            {
+                resumed.Read();
+                ReadEntries(ref resumed, into, dropped, ref key);
+                break;
+            }
+            catch (JsonException)
+            {
+                if (key != null) dropped.Add($"'{key}' is cut off");
+                broken = start + Math.Max(1, (int)resumed.BytesConsumed - 1);
+            }
+        }
+        return damage;
+    }
+
+    /// <summary>
+    /// Reads key/value pairs up to the end of the entries object; <paramref name="key"/> names the entry being
+    /// read when the structure breaks. True when the object closed.
+    /// </summary>
+    private static bool ReadEntries(ref Utf8JsonReader reader, Dictionary<string, Entry> into, List<string> dropped, ref string? key)
+    {
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName) return reader.TokenType == JsonTokenType.EndObject;
+            key = KeyText(ref reader, out var keyReads);
+            reader.Read();
+            using var value = JsonDocument.ParseValue(ref reader);
+            string? problem;
+            Entry entry = default;
+            try
+            {
+                problem = keyReads ? ReadEntry(value.RootElement, out entry) : "has a name that is not UTF-8 text";
+            }
+            catch (InvalidOperationException)
+            {
+                problem = "has text that is not UTF-8";
+            }
+            if (problem == null) into[key] = entry;
+            else dropped.Add($"'{key}' {problem}");
+            key = null;
+        }
+        return false;
+    }
+
+    /// <summary>The key's text; bytes that are not UTF-8 are shown as \xNN so the log can name the entry.</summary>
+    private static string KeyText(ref Utf8JsonReader reader, out bool reads)
+    {
+        try
+        {
+            reads = true;
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            reads = false;
+            var raw = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray();
+            var text = new StringBuilder();
+            foreach (var b in raw) text.Append(b is >= 0x20 and < 0x7F ? ((char)b).ToString() : $"\\x{b:X2}");
+            return text.ToString();
+        }
+    }
+
+    /// <summary>The offset of the next line that begins an entry as the writer indents it, or -1.</summary>
+    private static int NextEntryStart(byte[] bytes, int from)
+    {
+        ReadOnlySpan<byte> entryLine = "\n    \""u8;
+        if (from >= bytes.Length) return -1;
+        var found = bytes.AsSpan(Math.Max(0, from)).IndexOf(entryLine);
+        return found < 0 ? -1 : Math.Max(0, from) + found + 5;
     }
 
     /// <summary>One entry's value; null when it reads, else what is wrong with it.</summary>
@@ -254,11 +358,12 @@ public sealed class PreferenceStore
         return "has no known value kind";
     }
 
+    /// <summary>A copy of the damaged file; when even that fails (a full disk) the file is renamed aside, which needs no space.</summary>
     private string? KeepAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{m_Path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{m_Path}.damaged-{stamp}-{n}";
+        var copy = DamagedFileKeeper.KeepAside(m_Path, DateTime.Now);
+        if (copy != null) return copy;
+        var aside = $"{m_Path}{DamagedFileKeeper.Marker}{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-moved";
         try
         {
             File.Move(m_Path, aside);

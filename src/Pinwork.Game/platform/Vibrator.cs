@@ -23,6 +23,9 @@ public static class Vibrator
         new("heavy impact", new[] { 40 }, 1f),
     };
 
+    /// <summary>Whether the machine has a vibration motor (the desktop has none: its pulses are only recorded).</summary>
+    public static bool HasDevice => EngineHost.HasCurrent && EngineHost.Current.Haptics.HasDevice;
+
     /// <summary>Plays the pattern of a kind; other numbers do nothing.</summary>
     public static void Play(int kind)
     {

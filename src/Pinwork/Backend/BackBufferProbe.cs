@@ -13,7 +13,7 @@ namespace Pinwork.Backend;
 /// </summary>
 internal static partial class BackBufferProbe
 {
-    private const uint GlRenderer = 0x1F01, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+    private const uint GlRenderer = 0x1F01;
 
     /// <summary>The renderer's name when it is one of Mesa's software renderers, else null.</summary>
     public static string? SoftwareRenderer()
@@ -48,16 +48,15 @@ internal static partial class BackBufferProbe
         }
     }
 
-    private static unsafe bool Holds(Color color)
+    private static bool Holds(Color color)
     {
         int w = Math.Max(Raylib.GetRenderWidth(), 1), h = Math.Max(Raylib.GetRenderHeight(), 1);
-        uint pixel = 0;
+        Span<byte> p = stackalloc byte[4];
         // The corners and the middle of the back buffer, the buffer a double-buffered window reads from.
         for (int k = 0; k < 5; k++)
         {
             int x = k == 4 ? w / 2 : (k & 1) * (w - 1), y = k == 4 ? h / 2 : (k >> 1) * (h - 1);
-            glReadPixels(x, y, 1, 1, GlRgba, GlUnsignedByte, &pixel);
-            byte* p = (byte*)&pixel;
+            GlPixels.Read(x, y, 1, 1, p);
             if (p[0] != color.R || p[1] != color.G || p[2] != color.B) return false;
         }
         return true;
@@ -65,7 +64,4 @@ internal static partial class BackBufferProbe
 
     [LibraryImport("libGL.so.1")]
     private static partial nint glGetString(uint name);
-
-    [LibraryImport("libGL.so.1")]
-    private static unsafe partial void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* pixels);
 }

@@ -25,6 +25,8 @@ internal sealed class CanvasRenderer : IDisposable
     // The window's picture at the letterbox's size, kept between frames; made when first needed, remade when the window is resized.
     private RenderTexture2D _frameTexture;
     private bool _hasFrameTexture;
+    // The window's framebuffer in pixels when its back buffer was last drawn into.
+    private int _backWidth, _backHeight;
 
     /// <summary>What shows where nothing is drawn.</summary>
     public Rgba Background { get; set; } = Rgba.Black;
@@ -50,6 +52,9 @@ internal sealed class CanvasRenderer : IDisposable
     /// the screen and keeps it), so that a frame only draws what changed; see <see cref="BackBufferProbe"/>.
     /// </summary>
     public bool KeepsBackBuffer { get; set; }
+
+    /// <summary>Called with the window's picture finished in its back buffer, just before it is shown (the redraw check reads it there).</summary>
+    public Action? BeforeSwap { get; set; }
 
     // Canvas units to target pixels: the render texture's 1 : 1, or the window's letterbox.
     private float _scale = 1, _offsetX, _offsetY;
@@ -85,13 +90,11 @@ internal sealed class CanvasRenderer : IDisposable
     public void DrawToWindow(IReadOnlyList<DrawCommand> commands, Letterbox box)
     {
         _textures.PrepareNew(commands);
-        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
-        int w = Math.Max((int)MathF.Round(box.Width), 1), h = Math.Max((int)MathF.Round(box.Height), 1);
-        // The textures' pixels are the window's pixels of the letterboxed area, their corner at (x, y).
-        float offsetX = box.OffsetX - x, offsetY = box.OffsetY - y;
+        var (x, y, w, h, offsetX, offsetY) = Area(box);
         int redraw = _still.Update(commands, w, h);
         if (redraw > 0)
             UpdateStill(commands, box.Scale, offsetX, offsetY, w, h, redraw);
+        if (KeepsBackBuffer && BackBufferReplaced()) _damage.Forget();
         _damage.Update(commands, box.Scale, offsetX, offsetY, w, h, Background);
 
         if (KeepsBackBuffer)
@@ -100,6 +103,7 @@ internal sealed class CanvasRenderer : IDisposable
             // The bars are drawn with the whole picture; the back buffer keeps them with the rest.
             if (_damage.IsWhole) Raylib.ClearBackground(Color.Black);
             RedrawDamage(commands, box.Scale, x, y, offsetX, offsetY, w, h);
+            BeforeSwap?.Invoke();
             Raylib.EndDrawing();
             return;
         }
@@ -113,7 +117,43 @@ internal sealed class CanvasRenderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         CopyOpaque(_frameTexture, x, y, w, h);
+        BeforeSwap?.Invoke();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Whether the window's back buffer may have lost the last picture: it holds it only while it keeps its
+    /// size, and a resized window (a new size asked for, fullscreen, the user's drag) gets a new buffer.
+    /// </summary>
+    private bool BackBufferReplaced()
+    {
+        int wide = Raylib.GetRenderWidth(), high = Raylib.GetRenderHeight();
+        bool replaced = wide != _backWidth || high != _backHeight || Raylib.IsWindowResized();
+        (_backWidth, _backHeight) = (wide, high);
+        return replaced;
+    }
+
+    /// <summary>The letterboxed area in whole window pixels (the kept textures' pixels) and the offset left inside its first pixel.</summary>
+    private static (int X, int Y, int W, int H, float OffsetX, float OffsetY) Area(Letterbox box)
+    {
+        int x = (int)MathF.Round(box.OffsetX), y = (int)MathF.Round(box.OffsetY);
+        int w = Math.Max((int)MathF.Round(box.Width), 1), h = Math.Max((int)MathF.Round(box.Height), 1);
+        return (x, y, w, h, box.OffsetX - x, box.OffsetY - y);
+    }
+
+    /// <summary>Draws the window's whole picture from the list alone, nothing kept, into the current target (a texture of the window's size).</summary>
+    public void DrawWindowAfresh(IReadOnlyList<DrawCommand> commands, Letterbox box)
+    {
+        _textures.PrepareNew(commands);
+        var (x, y, w, h, offsetX, offsetY) = Area(box);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(OpaqueBackground);
+        BeginList(box.Scale, x + offsetX, y + offsetY);
+        for (int i = 0; i < commands.Count; i++)
+            DrawOne(commands[i]);
+        EndList();
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Brings the still back's texture to the commands up to <paramref name="to"/>, as <see cref="StillPrefix"/> says.</summary>

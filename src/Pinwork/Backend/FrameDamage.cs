@@ -42,6 +42,9 @@ internal sealed class FrameDamage(CommandBounds bounds)
     /// <summary>The pixels command <paramref name="index"/> of this frame's list may touch (a text's as measured when it came or changed).</summary>
     public PixelRect BoundsOf(int index) => _commandBounds[index];
 
+    /// <summary>The picture was lost (its buffer was replaced): the next frame marks the whole picture.</summary>
+    public void Forget() => _hasShown = false;
+
     /// <summary>
     /// Lines the list up with what the picture shows and marks the difference; a new size, placement or
     /// background marks the whole picture. Afterwards the picture counts as drawn from this list.

@@ -27,5 +27,11 @@ internal sealed class FullscreenToggle
         _asked = _altInQueue = false;
     }
 
+    /// <summary>Puts the window over the whole screen unless it is already.</summary>
+    public static void TurnOn()
+    {
+        if (!IsOn) Raylib.ToggleBorderlessWindowed();
+    }
+
     public static bool IsOn => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 }

@@ -26,7 +26,20 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>The font atlases text is drawn and measured with.</summary>
     public FontAtlases Fonts => _fonts;
     public RaylibAudioOutput Audio { get; }
-    public Letterbox Letterbox => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>
+    /// Where the canvas goes in the window's framebuffer as it is now, in screen units. Right after the window
+    /// is given a new size, the screen size already says the new one while the framebuffer (and the viewport)
+    /// are still the old size until the window system answers; a frame drawn then is drawn for what it goes into.
+    /// </summary>
+    public Letterbox Letterbox
+    {
+        get
+        {
+            var density = Raylib.GetWindowScaleDPI();
+            float dx = density.X > 0 ? density.X : 1, dy = density.Y > 0 ? density.Y : 1;
+            return new((int)MathF.Round(Raylib.GetRenderWidth() / dx), (int)MathF.Round(Raylib.GetRenderHeight() / dy));
+        }
+    }
 
     private RaylibWindow(bool paced, IEngineLog? log, RaylibAudioOutput audio, WindowIcon icon)
     {

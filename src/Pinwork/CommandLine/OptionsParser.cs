@@ -5,11 +5,12 @@ using Pinwork.Game.Autoplay;
 
 namespace Pinwork.CommandLine;
 
-/// <summary>The outcome of reading the command line: options to run with, a request for help, or an error.</summary>
-public sealed record ParseResult(ProgramOptions? Options, bool HelpRequested, string? Error)
+/// <summary>The outcome of reading the command line: options to run with, a request for help or the version, or an error.</summary>
+public sealed record ParseResult(ProgramOptions? Options, bool HelpRequested, string? Error, bool VersionRequested = false)
 {
     public static ParseResult Ok(ProgramOptions options) => new(options, false, null);
     public static ParseResult Help() => new(null, true, null);
+    public static ParseResult Version() => new(null, false, null, VersionRequested: true);
     public static ParseResult Fail(string error) => new(null, false, error);
 }
 
@@ -21,7 +22,8 @@ public static partial class OptionsParser
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
                        [--autoplay [--autoplay-input mouse|keys|pad]] [--level-editor] [--press KEYS]
-                       [--open-panel NAME] [--verbose] [--frame-times FILE]
+                       [--open-panel NAME] [--verbose] [--frame-times FILE] [--redraw-check FILE]
+                       [--fullscreen] [--dev] [--version]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -40,14 +42,20 @@ public static partial class OptionsParser
           --verbose             print every log line on standard error, not only warnings and errors
           --frame-times FILE    write each frame's start time and the processor time used by then to FILE when
                                 the run ends (needs a window; for measuring the frame rate)
+          --fullscreen          open the window over the whole screen, as F11 does
+          --redraw-check FILE   after every frame compare the window's picture with the frame drawn afresh and
+                                write what differs to FILE (needs a window; for tests, slow)
+          --dev                 developer mode: switches OpenGm on (the developer inputs under the top bar and
+                                the keys C, a free double toolbox, and R, a rewarded ad)
+          --version             print the program's version
           --help                print this text
         """;
 
     private static readonly HashSet<string> ValueFlags =
         ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times",
-         "--autoplay-input"];
+         "--redraw-check", "--autoplay-input"];
     private static readonly HashSet<string> SwitchFlags =
-        ["--headless", "--autoplay", "--level-editor", "--verbose"];
+        ["--headless", "--autoplay", "--level-editor", "--verbose", "--fullscreen", "--dev"];
 
     /// <summary>The panels --open-panel may open over the game.</summary>
     public static readonly string[] OverlayPanels = [nameof(UIID.SettingPanel)];
@@ -65,6 +73,8 @@ public static partial class OptionsParser
             var word = args[i];
             if (word is "--help" or "-h")
                 return ParseResult.Help();
+            if (word == "--version")
+                return ParseResult.Version();
 
             string flag = word;
             string? inlineValue = null;
@@ -136,6 +146,9 @@ public static partial class OptionsParser
         values.TryGetValue("--frame-times", out var frameTimes);
         if (frameTimes != null && headless)
             return ParseResult.Fail("--frame-times needs a window and cannot be used with --headless");
+        values.TryGetValue("--redraw-check", out var redrawCheck);
+        if (redrawCheck != null && (headless || screenshot != null))
+            return ParseResult.Fail("--redraw-check checks the window's picture and cannot be used with --headless or --screenshot");
         if (screenshotFrame != null && screenshot == null)
             return ParseResult.Fail("--screenshot-frame needs --screenshot FILE");
         int shotFrame = screenshotFrame ?? ProgramOptions.DefaultScreenshotFrame;
@@ -185,7 +198,10 @@ public static partial class OptionsParser
             Press = press,
             OpenPanel = openPanel,
             FrameTimesPath = frameTimes == null ? null : Path.GetFullPath(frameTimes),
+            RedrawCheckPath = redrawCheck == null ? null : Path.GetFullPath(redrawCheck),
             Verbose = switches.Contains("--verbose"),
+            Fullscreen = switches.Contains("--fullscreen"),
+            Developer = switches.Contains("--dev"),
         });
     }
 

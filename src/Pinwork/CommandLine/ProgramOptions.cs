@@ -33,6 +33,12 @@ public sealed record ProgramOptions
     public bool Verbose { get; init; }
     /// <summary>File that receives every frame's start and the processor time used by then, when a windowed run ends.</summary>
     public string? FrameTimesPath { get; init; }
+    /// <summary>Open the window over the whole screen (borderless, as F11 toggles it).</summary>
+    public bool Fullscreen { get; init; }
+    /// <summary>File that receives, frame by frame, how the window's picture differs from the frame drawn afresh.</summary>
+    public string? RedrawCheckPath { get; init; }
     /// <summary>A panel to open over the game once it has started (for looking at it, e.g. in a screenshot run).</summary>
     public string? OpenPanel { get; init; }
+    /// <summary>Developer mode (--dev): the developer switch OpenGm is on for this run.</summary>
+    public bool Developer { get; init; }
 }

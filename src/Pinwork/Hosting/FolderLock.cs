@@ -1,3 +1,5 @@
+using Pinwork.Engine.Storage;
+
 namespace Pinwork.Hosting;
 
 /// <summary>
@@ -18,16 +20,16 @@ internal sealed class FolderLock : IDisposable
     public static FolderLock? TryTake(string folder, out string? problem)
     {
         var path = Path.Combine(folder, FileName);
+        FileStream file;
         try
         {
             // FileShare.None takes the operating system's exclusive lock on the file (flock on Unix).
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            file.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
-            file.Write(pid);
-            file.Flush();
-            problem = null;
-            return new FolderLock(file);
+            file = new FileStream(path, OwnerOnly.NewFileOptions(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (DiskSpace.IsFull(e))
+        {
+            problem = $"cannot use the data folder {folder}: {e.Message}";
+            return null;
         }
         catch (IOException)
         {
@@ -38,6 +40,28 @@ internal sealed class FolderLock : IDisposable
         {
             problem = $"cannot use the data folder {folder}: {e.Message}";
             return null;
+        }
+        WriteProcessId(file);
+        problem = null;
+        return new FolderLock(file);
+    }
+
+    /// <summary>
+    /// The holder's process id, for a person looking at the folder. The lock is held once the file is open, so a
+    /// full disk that refuses these few bytes does not stop the game (its progress is kept in memory meanwhile).
+    /// </summary>
+    private static void WriteProcessId(FileStream file)
+    {
+        try
+        {
+            file.SetLength(0);
+            // Straight to the file, past the stream's buffer, so a refused write is not tried again when it closes.
+            RandomAccess.Write(file.SafeFileHandle,
+                System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"), 0);
+        }
+        catch (IOException)
+        {
+            // Only the note of who holds the lock is missing.
         }
     }
 

@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using Pinwork.CommandLine;
 
 namespace Pinwork.Hosting;
@@ -52,7 +53,7 @@ internal sealed class RunClaim : IDisposable
         {
             try
             {
-                Directory.CreateDirectory(folder);
+                OwnerOnly.CreateFolder(folder);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -75,8 +76,32 @@ internal sealed class RunClaim : IDisposable
             if (e.ExceptionObject is Exception exception) log.Exception(exception);
         };
         _log = log;
+        TidyLeftovers(log);
         return true;
     }
+
+    /// <summary>
+    /// Before anything of this run is written: finishes the saves a killed run decided and removes the temporary
+    /// files of the ones it did not, in the data folder and the state folder; one line says what was found.
+    /// </summary>
+    private void TidyLeftovers(RunLog log)
+    {
+        var runStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var folders = new List<string> { _options.DataDir };
+        if (!PathsEqual(_options.StateDir, _options.DataDir)) folders.Add(_options.StateDir);
+        foreach (var folder in folders)
+        {
+            var tidied = Pinwork.Engine.Storage.SaveLeftovers.Tidy(folder, runStart);
+            foreach (var save in tidied.Saves) log.Info("[Storage] " + save);
+            if (tidied.Removed > 0 || tidied.Failed > 0)
+                log.Info($"[Storage] removed {tidied.Removed} temporary files of interrupted saves in {folder}"
+                         + (tidied.Failed > 0 ? $" ({tidied.Failed} could not be removed)" : ""));
+        }
+    }
+
+    private static bool PathsEqual(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)),
+            OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 
     public void Dispose()
     {

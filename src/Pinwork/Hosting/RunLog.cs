@@ -1,5 +1,8 @@
+using Pinwork.Engine.Storage;
 using System.Globalization;
 using Pinwork.Engine;
+using Pinwork.Game.App.Version;
+using Pinwork.Game.Platform.Update;
 
 namespace Pinwork.Hosting;
 
@@ -47,12 +50,12 @@ internal sealed class RunLog : IEngineLog, IDisposable
         var folder = Path.Combine(stateFolder, FolderName);
         try
         {
-            Directory.CreateDirectory(folder);
+            OwnerOnly.CreateFolder(folder);
             var started = now();
             var name = FilePrefix + started.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)
                 + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + FileExtension;
             var path = Path.Combine(folder, name);
-            var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
+            var stream = new FileStream(path, OwnerOnly.NewFileOptions(FileMode.CreateNew, FileAccess.Write, FileShare.Read));
             var writer = new StreamWriter(stream) { AutoFlush = true };
             // The older runs go on a worker: the window waits for the log, not for the folder's clean-up.
             return new RunLog(writer, path, console, verbose, now) { _pruning = Task.Run(() => RemoveOldRuns(folder, path)) };
@@ -84,8 +87,14 @@ internal sealed class RunLog : IEngineLog, IDisposable
 
     public void Info(string message) => Write("info", message, toConsole: _verbose);
     public void Warning(string message) => Write("warning", message, toConsole: true);
-    public void Error(string message) => Write("error", message, toConsole: true);
+    public void Error(string message) => Write("error", message, toConsole: _verbose || !IsRoutine(message));
     public void Exception(Exception exception) => Write("exception", exception.ToString(), toConsole: true);
+
+    // The update check logs its outcome at error level on every start, success included: the file keeps that
+    // line as it is, the console (for what a person must act on) shows the success only when verbose.
+    private static readonly string UpdateCheckSucceeded = GameUpdateManager.CheckResultLine(AppUpdateErrorCode.NoError);
+
+    private static bool IsRoutine(string message) => message == UpdateCheckSucceeded;
 
     private void Write(string level, string message, bool toConsole)
     {

@@ -24,21 +24,29 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         if (!File.Exists(path)) return null;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(Utf8File.ReadAllText(path));
             if (placement is { Width: > 0, Height: > 0 }) return placement;
             log.Warning($"window placement {path} holds no size; the window opens at its default place");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException
+                                       or InvalidDataException)
         {
-            log.Warning($"window placement {path} cannot be read ({e.Message}); the window opens at its default place");
+            // The run's end writes a new placement over it: the damaged one is kept for a look first.
+            var aside = e is JsonException or InvalidDataException ? DamagedFileKeeper.KeepAside(path, DateTime.Now) : null;
+            log.Warning($"window placement {path} cannot be read ({e.Message}); the window opens at its default place"
+                        + (aside == null ? "" : $", the file is kept as {aside}"));
         }
         return null;
     }
 
-    /// <summary>Whether the window's corner lies on one of the given screens (x, y, width, height).</summary>
+    /// <summary>
+    /// Whether the window's corner lies on one of the given screens (x, y, width, height). Summed in 64 bits:
+    /// a stored X near 2^31 must not wrap round onto a screen.
+    /// </summary>
     public bool FitsOn(IEnumerable<(int X, int Y, int Width, int Height)> screens) =>
-        screens.Any(s => X >= s.X && Y >= s.Y && X + Reachable <= s.X + s.Width && Y + Reachable <= s.Y + s.Height
-                         && Width <= s.Width * 2 && Height <= s.Height * 2);
+        screens.Any(s => X >= s.X && Y >= s.Y && (long)X + Reachable <= (long)s.X + s.Width
+                         && (long)Y + Reachable <= (long)s.Y + s.Height
+                         && Width <= s.Width * 2L && Height <= s.Height * 2L);
 
     /// <summary>Writes the placement whole, through the engine's atomic file writer.</summary>
     public void Write(string path, IEngineLog log)

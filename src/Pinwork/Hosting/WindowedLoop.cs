@@ -39,6 +39,7 @@ internal static class WindowedLoop
         var pacer = new FramePacer();
         var times = options.FrameTimesPath == null ? null : new FrameTimes(options.FrameTimesPath, options.Frames ?? 0);
         var uncovered = UncoveredStamp.Requested();
+        using var redrawCheck = options.RedrawCheckPath == null ? null : new RedrawCheck(window.Renderer, options.RedrawCheckPath);
         for (long frame = 1; ; frame++)
         {
             if (frame == 2) afterFirstFrame?.Invoke();
@@ -84,6 +85,7 @@ internal static class WindowedLoop
             else
             {
                 window.Renderer.DrawToWindow(commands, letterbox);
+                redrawCheck?.Compare(frame, commands, letterbox);
                 if (last && PresentedStamp.Requested) PresentedStamp.Write(frame);
                 uncovered?.AfterShown(host, frame);
                 // The last frame of a counted run waits for no next one: it is shown and the run ends.

@@ -70,10 +70,13 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
 
         Assert.False(store.HasKey("a"));
-        Assert.False(File.Exists(FilePath));
         var aside = Assert.Single(Directory.GetFiles(m_Folder, "preferences.json.damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(m_Log, l => l.Contains("damaged"));
+        // A clean store has replaced the damaged one at once; opening it again says nothing.
+        m_Log.Clear();
+        Open();
+        Assert.Empty(m_Log);
 
         store.SetInt("a", 3);
         Assert.True(store.Save());
@@ -124,6 +127,55 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.Save());
         var reopened = Open();
         Assert.Equal(999, reopened.GetInt("Gold_Kay"));
+        Assert.Single(m_Log);
+    }
+
+    /// <summary>
+    /// A saved store with the bytes of one entry damaged: the value kept under "Unrelated", the stretch of the
+    /// file that is replaced, what replaces it (each char one byte), and what the log line says.
+    /// </summary>
+    public static TheoryData<string, string, string, string> DamagedBytes => new()
+    {
+        // a flipped bit turns a letter of the key into a byte that is not UTF-8
+        { "x", "\"Unrelated\"", "\"Unr\xE5lated\"", "'Unr\\xE5lated' has a name that is not UTF-8 text" },
+        // a text value saved by a Latin-1 editor
+        { "Caf\u00e9", "Caf\\u00E9", "Caf\xE9", "'Unrelated' has text that is not UTF-8" },
+        // an overlong encoding of '/'
+        { "a/b", "a/b", "a\xC0\xAFb", "'Unrelated' has text that is not UTF-8" },
+        // a colon flipped into a semicolon breaks the structure: the entries after it are found again
+        { "x", "\"Unrelated\": {", "\"Unrelated\"; {", "unreadable after" },
+        // a run of NUL bytes over the middle of the entry
+        { "value", "\"string\": \"value\"", new string('\0', 17), "unreadable after" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedBytes))]
+    public void Bytes_that_do_not_read_lose_only_their_own_entry(string value, string stretch, string replacement, string named)
+    {
+        var writer = Open();
+        writer.SetInt("Gold_Kay", 999);
+        writer.SetString("Unrelated", value);
+        writer.SetInt("MaxLevelNumber_Kay", 50);
+        writer.SetString("save_lan", "German");
+        Assert.True(writer.Save());
+        var good = File.ReadAllBytes(FilePath);
+        var find = System.Text.Encoding.UTF8.GetBytes(stretch);
+        var at = good.AsSpan().IndexOf(find);
+        Assert.True(at > 0);
+        byte[] damaged = [.. good[..at], .. System.Text.Encoding.Latin1.GetBytes(replacement), .. good[(at + find.Length)..]];
+        File.WriteAllBytes(FilePath, damaged);
+
+        var store = Open();
+
+        Assert.Equal(999, store.GetInt("Gold_Kay"));
+        Assert.Equal(50, store.GetInt("MaxLevelNumber_Kay"));
+        Assert.Equal("German", store.GetString("save_lan"));
+        Assert.False(store.HasKey("Unrelated"));
+        var line = Assert.Single(m_Log);
+        Assert.Contains(named, line);
+        Assert.Contains("kept 3 good entries", line);
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(m_Folder, "preferences.json.damaged-*"))));
+        Assert.Equal(999, Open().GetInt("Gold_Kay")); // the repaired store is on disk
         Assert.Single(m_Log);
     }
 

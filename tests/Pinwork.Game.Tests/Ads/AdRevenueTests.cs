@@ -35,7 +35,7 @@ public class AdRevenueTests
     public void NoticesFromSeveralThreadsAtOnceLoseNoRevenue()
     {
         using var rig = new AdsRig();
-        rig.Analytics.Host.Preferences.SetString(GameUtilities.InstallDateKey, DateTime.Now.ToString(GameUtilities.InstallDateFormat, CultureInfo.CurrentCulture));
+        rig.Analytics.Host.Preferences.SetString(GameUtilities.InstallDateKey, DateTime.Now.ToString(GameUtilities.InstallDateFormat, CultureInfo.InvariantCulture));
         const int threads = 4, each = 200;
         using var start = new Barrier(threads);
         var workers = Enumerable.Range(0, threads).Select(_ => new Thread(() =>
@@ -49,7 +49,7 @@ public class AdRevenueTests
 
         Assert.Equal(0.8, rig.Ads.ltv, 9);
         var preferences = rig.Analytics.Host.Preferences;
-        Assert.Equal(0.8, double.Parse(preferences.GetString(AdsMgr.FirstDayTotalKey, ""), CultureInfo.CurrentCulture), 9);
+        Assert.Equal(0.8, double.Parse(preferences.GetString(AdsMgr.FirstDayTotalKey, ""), CultureInfo.InvariantCulture), 9);
         Assert.Equal(0.8, double.Parse(preferences.GetString(AdsMgr.LifeTimeValueKey, ""), CultureInfo.InvariantCulture), 9);
     }
 
@@ -65,7 +65,7 @@ public class AdRevenueTests
     public void OnTheInstallDayEachReachedThresholdFiresOnceInOrderToAllThreeServices()
     {
         using var rig = new AdsRig();
-        rig.Analytics.Host.Preferences.SetString(GameUtilities.InstallDateKey, DateTime.Now.ToString(GameUtilities.InstallDateFormat, CultureInfo.CurrentCulture));
+        rig.Analytics.Host.Preferences.SetString(GameUtilities.InstallDateKey, DateTime.Now.ToString(GameUtilities.InstallDateFormat, CultureInfo.InvariantCulture));
         StartRemote(rig, """{ "NewUserAdLTVTOP50_DE": "0.05", "NewUserAdLTVTOP40_DE": "0.08" }""");
 
         Revenue(rig, 0.09);
@@ -78,7 +78,7 @@ public class AdRevenueTests
         var preferences = rig.Analytics.Host.Preferences;
         Assert.True(preferences.HasKey("OpenTop50Data_Kay50") && preferences.HasKey("OpenTop50Data_Kay40"));
         Assert.False(preferences.HasKey("OpenTop50Data_Kay30"));
-        Assert.Equal(0.14, double.Parse(preferences.GetString(AdsMgr.FirstDayTotalKey, ""), CultureInfo.CurrentCulture), 9);
+        Assert.Equal(0.14, double.Parse(preferences.GetString(AdsMgr.FirstDayTotalKey, ""), CultureInfo.InvariantCulture), 9);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class AdRevenueTests
     {
         using var rig = new AdsRig();
         var preferences = rig.Analytics.Host.Preferences;
-        preferences.SetString(GameUtilities.InstallDateKey, DateTime.Now.AddDays(-1).ToString(GameUtilities.InstallDateFormat, CultureInfo.CurrentCulture));
+        preferences.SetString(GameUtilities.InstallDateKey, DateTime.Now.AddDays(-1).ToString(GameUtilities.InstallDateFormat, CultureInfo.InvariantCulture));
         preferences.SetString(AdsMgr.FirstDayTotalKey, "0.01");
         StartRemote(rig, """{ "NewUserAdLTVTOP50_DE": "0.05" }""");
 

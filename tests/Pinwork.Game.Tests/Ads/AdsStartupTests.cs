@@ -14,6 +14,12 @@ public class AdsStartupTests
         { AdsRig.StandardAdConfig, null, 1, 3, "[AdsMgrLog]:init config name:Maxadconfig" },
         { null, AdsRig.StandardAdConfig, 1, 3, "ad config asset null" },
         { "not json", null, 0, 0, "ad config is null" },
+        // an unreadable or empty configuration is named and the game's own one takes its place
+        { "not json", AdsRig.StandardAdConfig, 1, 3, "ad config Maxadconfig.json cannot be read (" },
+        { "[]", AdsRig.StandardAdConfig, 1, 3, "ad config Maxadconfig.json lists no ad platform; using GameConfig/ad_configs.json" },
+        { "null", AdsRig.StandardAdConfig, 1, 3, "ad config Maxadconfig.json lists no ad platform" },
+        { "", AdsRig.StandardAdConfig, 1, 3, "ad config Maxadconfig.json cannot be read (" },
+        { "[]", "{", 0, 0, "ad config is null: GameConfig/ad_configs.json cannot be read (" },
         { $$"""[ { "enable": true, "platformName": "Admob", "rate": 50, "adConfigs": [ {{Unit}} ] } ]""", null, 0, 0, null },
         { $$"""[ { "enable": true, "platformName": "Max", "appId": "k", "adConfigs": [ {{Unit}} ] }, { "enable": true, "platformName": "Max", "appId": "k2", "adConfigs": [ {{Unit2}} ] } ]""", null, 1, 1, null },
         { $$"""[ { "enable": true, "platformName": "max", "appId": "k", "adConfigs": [ {{Unit}} ] } ]""", null, 0, 0, "is not an ad platform" },

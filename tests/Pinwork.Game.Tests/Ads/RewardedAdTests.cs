@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Platform.Ads;
 using SdkAdapter;
 
@@ -112,16 +113,23 @@ public class RewardedAdTests
         Assert.Equal(1, counter.Taps);
     }
 
-    [Fact]
-    public void DevelopmentKeyRAsksForARewardedAdAndLogsTheOutcome()
+    /// <summary>Starts the ads with the development key in the scene and presses R once.</summary>
+    private static void PressDevKeyR(AdsRig rig)
     {
-        using var rig = new AdsRig();
         rig.StartAds();
         RewardAdDevKey.Attach();
         var press = new InputState();
         press.KeysPressed.Add(Key.R);
         rig.Analytics.Host.Step(press);
         rig.Settle();
+    }
+
+    [Fact]
+    public void DevelopmentKeyRAsksForARewardedAdAndLogsTheOutcome()
+    {
+        using var rig = new AdsRig();
+        SettingsReader.Current.Override(GameSettings.OpenGmName, "true");
+        PressDevKeyR(rig);
 
         rig.Seconds(2.1);
         rig.Settle();
@@ -129,6 +137,17 @@ public class RewardedAdTests
         rig.Settle();
 
         Assert.Contains("[DevKey R] rewarded ad closed: reward earned", rig.Info());
+    }
+
+    [Fact]
+    public void WithoutTheDeveloperSwitchTheKeyRAsksForNothing()
+    {
+        using var rig = new AdsRig();
+        PressDevKeyR(rig);
+
+        Assert.Null(rig.Mediation.FullscreenView);
+        Assert.DoesNotContain(rig.MediationLines(), l => l.GetProperty("call").GetString() == "show_rewarded_ad");
+        Assert.DoesNotContain(rig.Info(), l => l.StartsWith("[DevKey R]", StringComparison.Ordinal));
     }
 
     [Fact]

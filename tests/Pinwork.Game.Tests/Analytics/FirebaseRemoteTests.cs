@@ -64,8 +64,8 @@ public class FirebaseRemoteTests
     }
 
     [Theory]
-    [InlineData("not json")]
     [InlineData("""{"status":"fail"}""")]
+    [InlineData("""{"countryCode":{"nested":1}}""")]
     public void ABadCachedReplyMakesLookupsFailWithZero(string cached)
     {
         using var rig = new AnalyticsRig();
@@ -116,6 +116,44 @@ public class FirebaseRemoteTests
 
         Assert.Equal("", rig.Host.Preferences.GetString(FirebaseRemote.IP_INFO_CACHE_KEY));
         Assert.Empty(rig.Log.Of(EngineLogKind.Error));
+    }
+
+    public static TheoryData<string> RefusedReplies => new()
+    {
+        "{\"countryCode\":\"DE\",\"pad\":\"" + new string('x', IpLookup.MaxReplyBytes) + "\"}",
+        "not json",
+        "[{\"countryCode\":\"DE\"}]",
+        "\"DE\"",
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedReplies))]
+    public void A_reply_too_long_or_not_one_object_is_refused_in_one_line_and_asked_for_at_the_next_start(string body)
+    {
+        using var server = new LoopbackHttpServer { Body = body };
+        using var rig = new AnalyticsRig(settings: $"\"IpLookupEndpoint\": \"{server.BaseAddress}\"");
+
+        FirebaseRemote remote = AddRemote(rig);
+        rig.FramesUntil(() => !remote.IpLookupPending);
+        Assert.Equal("", rig.Host.Preferences.GetString(FirebaseRemote.IP_INFO_CACHE_KEY));
+        Assert.Single(rig.Log.Of(EngineLogKind.Warning), l => l.StartsWith("[FirebaseRemote] ip lookup reply refused:"));
+
+        AddRemote(rig);
+        rig.FramesUntil(() => server.Requests.Count == 2);
+    }
+
+    [Fact]
+    public void A_cached_reply_that_would_be_refused_now_is_dropped_and_asked_for_again()
+    {
+        using var server = new LoopbackHttpServer { Body = """{"status":"success","countryCode":"DE"}""" };
+        using var rig = new AnalyticsRig(settings: $"\"IpLookupEndpoint\": \"{server.BaseAddress}\"");
+        rig.Host.Preferences.SetString(FirebaseRemote.IP_INFO_CACHE_KEY, new string('[', 70_000));
+
+        FirebaseRemote remote = AddRemote(rig);
+        rig.FramesUntil(() => !remote.IpLookupPending);
+
+        Assert.Single(rig.Log.Of(EngineLogKind.Warning), l => l.Contains(FirebaseRemote.IP_INFO_CACHE_KEY));
+        Assert.Equal("DE", remote.GetCountyCode());
     }
 
     [Fact]

@@ -51,10 +51,27 @@ public class VersionTests
         Assert.False(GameUtilities.IsFirstDay()); // never written
         prefs.SetString(GameUtilities.InstallDateKey, "garbage");
         Assert.False(GameUtilities.IsFirstDay());
-        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.AddDays(-1).ToString("yyyyMMddHHmmss", CultureInfo.CurrentCulture));
+        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.AddDays(-1).ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
         Assert.False(GameUtilities.IsFirstDay());
-        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.Date.ToString("yyyyMMddHHmmss", CultureInfo.CurrentCulture));
+        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.Date.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
         Assert.True(GameUtilities.IsFirstDay());
+    }
+
+    [Fact]
+    public void An_install_date_an_older_build_wrote_in_a_buddhist_calendar_locale_still_reads_as_today()
+    {
+        using var game = new GameHost();
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("th-TH");
+            game.Host.Preferences.SetString(GameUtilities.InstallDateKey, DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.CurrentCulture));
+            Assert.True(GameUtilities.IsFirstDay());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]
@@ -75,5 +92,30 @@ public class VersionTests
             GameUtilities.VersionSource = before;
         }
         Assert.InRange(GameUtilities.CurrentTimeMillis() - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), -1000, 1000);
+    }
+
+    [Theory]
+    [InlineData("1.2.3", null, "1.2.3")]
+    [InlineData("1.2.3+4f2a9c1", null, "1.2.3")]
+    [InlineData("2.0.0-beta.1", null, "2.0.0-beta.1")]
+    [InlineData(null, "1.4.2.0", "1.4.2")]
+    [InlineData("  ", "1.4", "1.4")]
+    [InlineData("+meta", null, "0.0.0")]
+    [InlineData(null, null, "0.0.0")]
+    public void The_version_text_is_the_projects_version_without_build_metadata(string? text, string? numeric, string expected)
+    {
+        var (beforeText, beforeNumeric) = (GameUtilities.VersionTextSource, GameUtilities.VersionSource);
+        GameUtilities.VersionTextSource = () => text;
+        GameUtilities.VersionSource = () => numeric == null ? null : Version.Parse(numeric);
+        try
+        {
+            Assert.Equal(expected, GameUtilities.GetVersionText());
+            GameUtilities.VersionTextSource = () => throw new InvalidOperationException("unreadable");
+            Assert.Equal("0.0.0", GameUtilities.GetVersionText());
+        }
+        finally
+        {
+            (GameUtilities.VersionTextSource, GameUtilities.VersionSource) = (beforeText, beforeNumeric);
+        }
     }
 }

@@ -80,6 +80,33 @@ public class TapTests
         Assert.Equal(Medium, f.Haptics.Pulses[^1]);
     }
 
+    /// <summary>
+    /// A layer-2 disc (140 units across its radius at this board's scale) whose left edge stands
+    /// <paramref name="gap"/> units right of a layer-1 screw. The screw's head is 30.2 units across its radius, its
+    /// washer 33.6: a disc over the washer's rim alone leaves the screw free, one over the head covers it.
+    /// </summary>
+    [Theory]
+    [InlineData(40f, true)]   // clear of the whole screw
+    [InlineData(31.5f, true)] // over the washer's rim only: the head the player sees is clear
+    [InlineData(20f, false)]  // over a third of the head
+    [InlineData(-30f, false)] // over the centre
+    public void A_screw_is_covered_when_a_higher_plate_reaches_over_its_head_not_over_its_washer(float gap, bool taken)
+    {
+        using var f = new BoardFixture();
+        var board = BoardFixture.Board(
+            Layer(1, new[] { Plate("bar", At(0, 0), Nail(1, 0, 0, 0), Nail(2, 0, -2.8f, 0)) }),
+            Layer(2, new[] { Plate("disc", At((gap + 140f) / 77f, 0), Nail(3, 0, 0, 1.2f), Nail(4, 0, 0, -1.2f)) }));
+        f.WriteLevel(1, board, Boxes((3, 0), (1, 0)));
+        f.Start();
+        var disc = f.Screw(3).PuzzleView!._polygonCollider!.Bounds;
+        Assert.Equal(gap, disc.Min.X - f.Screw(1).Transform.Position.X, 1f);
+
+        Assert.Equal(taken, f.Screw(1).WantsHandCursor);
+        f.Tap(1);
+        Assert.Equal(taken, f.Screw(1).IsTaken);
+        Assert.Equal(new[] { taken ? Medium : Heavy }, f.Haptics.Pulses);
+    }
+
     [Fact]
     public void Plates_never_take_taps_a_tap_on_a_plate_away_from_screws_reaches_nothing()
     {

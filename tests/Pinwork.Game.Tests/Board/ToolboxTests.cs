@@ -2,6 +2,7 @@ using Pinwork.Engine.Input;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level.Records;
 using Pinwork.Game.State;
+using Pinwork.Game.Tests.Support;
 using static Pinwork.Game.Tests.Board.BoardFixture;
 
 namespace Pinwork.Game.Tests.Board;
@@ -69,6 +70,7 @@ public class ToolboxTests
     [Fact]
     public void In_a_double_pair_a_screw_fills_one_slot_and_a_full_toolbox_waits_closed_until_its_partner_is_full()
     {
+        using var developer = SettingsScope.DeveloperSwitch(true);
         using var f = Loose(new[] { 0, 0, 0, 0, 0, 0 }, (3, 0), (3, 0), (3, 2), (3, 3));
         var key = new InputState();
         key.KeysPressed.Add(Key.C);
@@ -96,5 +98,44 @@ public class ToolboxTests
         Assert.DoesNotContain(second, f.Toolboxes);
         Assert.Equal(new[] { 2, 3 }, f.Toolboxes.Select(b => b.ColorIndex));
         Assert.Equal(m_GameState.游戏中, UserDataHandle.GameState);
+    }
+}
+
+public class ToolboxLookTests
+{
+    private static (float Openness, float Glow, float Visibility, float Scale, bool WaitingPicture) Look(Box_item box)
+    {
+        var look = box.Look!;
+        var body = box.OpenBoxView.SceneObject.GetComponent<Pinwork.Engine.Drawing.SpriteRenderer>()!;
+        var waiting = DataManager.S!.GetBoxWaitingImage(box.ColorIndex, box.Data.Number);
+        return (look.Openness, look.GlowStrength, look.Visibility, box.Transform.LocalScale.X, ReferenceEquals(body.Picture, waiting));
+    }
+
+    [Fact]
+    public void The_open_toolbox_glows_at_full_size_the_waiting_one_is_smaller_and_capped_and_the_queue_end_is_not_drawn()
+    {
+        using var f = new BoardFixture();
+        var nails = new[] { 0, 0, 1, 1, 2, 2 }.Select((c, i) => Nail(i + 1, c, -6 + i * 2f, 5)).ToArray();
+        f.WriteLevel(1, BoardFixture.Board(Layer(1, Array.Empty<PuzzleData>(), nails)), Boxes((2, 0), (2, 1), (2, 2)));
+        f.Start();
+        f.Game.Frames(2);
+        var (front, waiting, end) = (f.Toolboxes[0], f.Toolboxes[1], f.Toolboxes[2]);
+        var open = Look(front);
+        Assert.Equal((1f, 1f, 1f, false), (open.Openness, open.Glow, open.Visibility, open.WaitingPicture));
+        var next = Look(waiting);
+        Assert.Equal((0f, 0f, 1f, true), (next.Openness, next.Glow, next.Visibility, next.WaitingPicture));
+        Assert.Equal(open.Scale * ToolboxLook.WaitingScale, next.Scale, 3);
+        Assert.Equal(0f, Look(end).Visibility);
+
+        // The front fills: it loses its glow under the lid; the waiting one comes to the front open and glowing,
+        // and the one from the queue end is drawn once it reaches the waiting place.
+        f.Tap(1);
+        f.Tap(2);
+        f.Game.Frames(20);
+        Assert.Equal((1f, 0f), (Look(front).Openness, Look(front).Glow));
+        f.Game.Seconds(2);
+        Assert.Equal((1f, 1f, 1f, false), (Look(waiting).Openness, Look(waiting).Glow, Look(waiting).Visibility, Look(waiting).WaitingPicture));
+        Assert.Equal(open.Scale, Look(waiting).Scale, 3);
+        Assert.Equal((0f, 1f, true), (Look(end).Openness, Look(end).Visibility, Look(end).WaitingPicture));
     }
 }

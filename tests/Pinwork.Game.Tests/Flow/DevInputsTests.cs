@@ -2,6 +2,7 @@ using Pinwork.Engine.Input;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.State;
 using Pinwork.Game.Tests.Board;
+using Pinwork.Game.Tests.Support;
 using Pinwork.Game.View;
 using static Pinwork.Game.Tests.Flow.FlowFixture;
 
@@ -48,6 +49,21 @@ public class DevInputsTests
         {
             SettingsReader.Current = previous;
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_key_C_opens_a_free_double_pair_only_with_the_developer_switch_on(bool developer)
+    {
+        using var settings = SettingsScope.DeveloperSwitch(developer);
+        using var f = Loose(16, [0, 1], (1, 0), (1, 1));
+        var owned = UserDataHandle.DoubleBoxNumber;
+        Type(f, Key.C);
+        f.Game.Seconds(0.7);
+        Assert.Equal(developer, f.Toolboxes[0].IsDouble);
+        Assert.Equal(developer, f.Toolboxes[1].GetOpen());
+        Assert.Equal(owned, UserDataHandle.DoubleBoxNumber);
     }
 
     [Fact]

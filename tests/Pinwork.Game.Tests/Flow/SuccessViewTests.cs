@@ -23,6 +23,28 @@ public class SuccessViewTests
     }
 
     [Theory]
+    [InlineData(1, "Drill", "Unlocks at level 5")]
+    [InlineData(4, "Drill", "Unlocks at level 5")]
+    [InlineData(5, "Double Toolbox", "Unlocks at level 15")]
+    public void Before_the_wheel_the_view_shows_the_level_its_reward_and_the_next_prop_to_unlock(int level, string prop, string unlocks)
+    {
+        using var f = WonLevel(level);
+        var v = f.View();
+        Assert.True(v.SuccessEarly.ActiveInHierarchy && v.SuccessNextUnlock.ActiveSelf);
+        Assert.Equal(($"Level {level}", "+10"), (v.SuccessLevelText.Text, v.SuccessRewardText.Text));
+        Assert.Equal((prop, unlocks), (v.SuccessUnlockName.Text, v.SuccessUnlockLevel.Text));
+    }
+
+    [Fact]
+    public void The_wheel_takes_the_place_of_the_early_reward_and_nothing_is_left_to_unlock_after_level_15()
+    {
+        using var f = WonLevel(6);
+        Assert.False(f.View().SuccessEarly.ActiveSelf);
+        Assert.Equal(15, GameViewHandle.NextUnlock(14)?.Level);
+        Assert.Null(GameViewHandle.NextUnlock(15));
+    }
+
+    [Theory]
     [InlineData(0f, 30)]
     [InlineData(19.9f, 30)]
     [InlineData(20f, 20)]

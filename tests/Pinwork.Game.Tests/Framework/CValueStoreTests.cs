@@ -83,18 +83,17 @@ public sealed class CValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void FloatsWrittenInOneLocaleReadBackInAnother()
+    public void FloatsAreWrittenInvariantAndOlderLocaleFormsStillRead()
     {
         var before = CultureInfo.CurrentCulture;
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             CValueStore.SetFloat("f", 1.5f);
-            Assert.Equal("1,5", m_Prefs.GetString("f"));
+            Assert.Equal("1.5", m_Prefs.GetString("f"));
             Assert.Equal(1.5f, CValueStore.GetFloat("f"));
-            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-            CValueStore.SetFloat("g", 2.25f);
-            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            // A value an older build wrote in the locale of its day.
+            m_Prefs.SetString("g", "2,25");
             Assert.Equal(2.25f, CValueStore.GetFloat("g"));
         }
         finally

@@ -16,7 +16,9 @@ namespace Pinwork.Game.Tests.Guides;
 
 public class GuideTests
 {
-    private static StartedGame AtLevel(int level, params int[] hardLevels) => new(beforeStart: g =>
+    private static StartedGame AtLevel(int level, params int[] hardLevels) => AtLevel(level, 60, hardLevels);
+
+    private static StartedGame AtLevel(int level, int startFrames, params int[] hardLevels) => new(startFrames: startFrames, beforeStart: g =>
     {
         UserDataHandle.MaxLevel = level;
         UserDataHandle._HardLevelData.Clear();
@@ -108,12 +110,14 @@ public class GuideTests
     [Fact]
     public void A_hard_level_five_shows_the_notice_then_the_drill_announcement_once()
     {
-        using var game = AtLevel(5, hardLevels: 5);
+        // The notice's moment is counted from the end of the loading cover, when it can be seen.
+        using var game = Uncovered(5, 5);
         var view = View(game);
-        // The start-up took a second; the notice is still up, the announcement waits for it.
+        Assert.True(view.HardGuid.ActiveSelf);
+        game.Game.Seconds(GameViewHandle.HardNoticeSeconds - 0.1);
         Assert.True(view.HardGuid.ActiveSelf);
         Assert.False(view.PropertyUlockView.ActiveSelf);
-        game.Game.Seconds(0.9);
+        game.Game.Seconds(0.2);
         Assert.False(view.HardGuid.ActiveSelf);
         Assert.True(view.PropertyUlockView.ActiveSelf);
         Assert.True(view.p_icon_1.ActiveSelf && !view.p_icon_2.ActiveSelf);
@@ -125,6 +129,38 @@ public class GuideTests
         Restart(game);
         game.Game.Seconds(2);
         Assert.False(View(game).PropertyUlockView.ActiveSelf);
+    }
+
+    /// <summary>A game started frame by frame up to the first frame without the loading cover.</summary>
+    private static StartedGame Uncovered(int level, params int[] hardLevels)
+    {
+        var game = AtLevel(level, 1, hardLevels);
+        while (Pinwork.Game.Cover.BackPanel.Current is { IsCovering: true }) game.Game.Frame();
+        return game;
+    }
+
+    [Fact]
+    public void A_hard_notice_stays_big_for_its_moment_after_the_cover_then_becomes_a_badge_drawn_with_the_top_bar_below_the_views()
+    {
+        using var game = Uncovered(7, 7);
+        var view = View(game);
+        var notice = view.HardGuid.GetComponent<HardNotice>()!;
+        var canvas = view.HardGuid.GetComponent<Canvas>()!;
+        game.Game.Seconds(GameViewHandle.HardNoticeSeconds - 0.1);
+        Assert.Equal(1f, view.HardGuid.Transform.LocalScale.X, 2);
+        Assert.Equal(ScreenLayers.GuideFront, canvas.SortingLayer);
+
+        game.Game.Seconds(0.1 + HardNotice.ShrinkSeconds + 0.1);
+        Assert.True(notice.IsBadge);
+        Assert.Equal(notice.BadgeScale, view.HardGuid.Transform.LocalScale.X, 2);
+        // The badge draws with the top bar: the success view's shade, a layer up, covers both alike.
+        Assert.Equal(ScreenLayers.TopBar, canvas.SortingCanvas.SortingLayer);
+        Assert.True(canvas.SortingLayer < SuccessViewBuilder.SortingLayer);
+
+        // The next level starts it over, big and in front.
+        Restart(game);
+        Assert.False(notice.IsBadge);
+        Assert.Equal(ScreenLayers.GuideFront, canvas.SortingLayer);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class LevelRecordTests
         var json = JsonSerializ.SerializeToJson(board);
 
         Assert.DoesNotContain('\n', json);
-        Assert.DoesNotContain(": ", json);
+        Assert.DoesNotContain(": ", json, StringComparison.Ordinal); // an ordinal look: Thai collation skips the space
         foreach (var member in new[]
                  {
                      "\"LevelTransform\":null", "\"PuzzleColor\":null", "\"Puzzle_Whith\":0", "\"Puzzle_Height\":0",

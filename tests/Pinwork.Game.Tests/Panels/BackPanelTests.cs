@@ -29,6 +29,27 @@ public class BackPanelTests
         Assert.False(cover.BackSceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1 / 60f)]
+    [InlineData(1 / 144f)]
+    [InlineData(0.07f)]    // slow start-up frames, longer than half a bar step
+    [InlineData(0.23f)]    // a hitch longer than two bar steps
+    public void The_label_always_tells_what_the_bar_shows(float frameSeconds)
+    {
+        using var game = new GameHost();
+        var cover = BackPanel.Create();
+        var input = new Pinwork.Engine.Input.InputState();
+        int frames = 0;
+        while (cover.BackSceneObject.ActiveSelf && frames++ < 200)
+        {
+            game.Host.Step(input, frameSeconds);
+            float value = cover.LoadingSlider.value;
+            Assert.Equal($"{(int)(value * 100)}%", cover.jindu.Text);
+        }
+        Assert.False(cover.BackSceneObject.ActiveSelf);
+        Assert.Equal("100%", cover.jindu.Text);
+    }
+
     [Fact]
     public void A_bar_that_never_fills_still_leaves_after_five_seconds()
     {

@@ -1,3 +1,4 @@
+using Pinwork.Game.App.Version;
 using Kestrix;
 using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
@@ -6,6 +7,7 @@ using Pinwork.Game.App.Panels;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.Board;
 using Pinwork.Game.Panels;
+using Pinwork.Game.Platform.Store;
 using Pinwork.Game.State;
 using SdkAdapter;
 
@@ -40,22 +42,31 @@ public class SettingPanelTests
     [Fact]
     public void The_switches_show_and_persist_their_state_and_two_presses_return_to_the_start()
     {
-        using var started = new StartedGame();
+        // A machine with a vibration motor: the vibration row offers its switch.
+        using var started = new StartedGame(beforeStart: g => g.Host.Haptics = new Pinwork.Engine.Haptics.RecordingHaptics(hasDevice: true));
         var panel = started.Open<SettingPanel>(UIID.SettingPanel);
         Assert.True(ShowsOn(panel.sound_btn));
         Assert.True(ShowsOn(panel.vibr_btn));
+        Assert.Same(panel.soundIconOn, panel.sound_icon.Picture);
+        Assert.Same(panel.vibrIconOn, panel.vibr_icon.Picture);
+        Assert.False(panel.vibr_none.SceneObject.ActiveSelf);
+        Assert.Equal("v" + GameUtilities.GetVersionText(), panel.version_Text.Text);
+        Assert.True(panel.version_Text.SceneObject.ActiveInHierarchy);
 
         started.Tap(panel.sound_btn.SceneObject);
         Assert.False(AudioMgr.S!.isSoundEnable);
         Assert.False(ShowsOn(panel.sound_btn));
+        Assert.Same(panel.soundIconOff, panel.sound_icon.Picture);
         Assert.Equal(0, started.Game.Host.Preferences.GetInt(AudioMgr.SOUND_STATE_RECORD_KEY, 1));
         started.Tap(panel.sound_btn.SceneObject);
         Assert.True(AudioMgr.S.isSoundEnable);
         Assert.True(ShowsOn(panel.sound_btn));
+        Assert.Same(panel.soundIconOn, panel.sound_icon.Picture);
 
         started.Tap(panel.vibr_btn.SceneObject);
         Assert.False(CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
         Assert.False(ShowsOn(panel.vibr_btn));
+        Assert.Same(panel.vibrIconOff, panel.vibr_icon.Picture);
         // The stored value is enciphered: the plain text "false" is nowhere in the store's entry.
         Assert.NotEqual("false", started.Game.Host.Preferences.GetString(AudioMgr.VibrationKey, ""));
 
@@ -64,7 +75,24 @@ public class SettingPanelTests
         // A panel opened again reads the stored states.
         var again = started.Open<SettingPanel>(UIID.SettingPanel);
         Assert.False(ShowsOn(again.vibr_btn));
+        Assert.Same(again.vibrIconOff, again.vibr_icon.Picture);
         Assert.True(ShowsOn(again.sound_btn));
+    }
+
+    [Fact]
+    public void Without_a_vibration_motor_the_row_says_so_in_place_of_a_switch_and_a_tap_there_changes_nothing()
+    {
+        using var started = new StartedGame(beforeStart: g => g.Host.Preferences.SetString(I18NMgr.m_LanSaveKey, "English"));
+        var panel = started.Open<SettingPanel>(UIID.SettingPanel);
+        Assert.False(panel.vibr_btn.SceneObject.ActiveSelf);
+        Assert.True(panel.vibr_none.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Not available on this device", panel.vibr_none.Text);
+        Assert.Same(panel.vibrIconOff, panel.vibr_icon.Picture);
+
+        var where = panel.vibr_btn.Transform.Position;
+        started.Game.Host.Input.QueueTap(new System.Numerics.Vector2(where.X, where.Y));
+        started.Game.Frames(3);
+        Assert.True(CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
     }
 
     [Fact]
@@ -137,5 +165,36 @@ public class SettingPanelTests
         Assert.Contains("The value 'Klingon' is not valid for enum AllLanguage", started.Game.Lines("error"));
         Assert.Equal(AllLanguage.Indonesian, I18NMgr.S.language);
         Assert.True(panel.Languagepanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("ftp://pinwork.example/", true)]
+    [InlineData("https://pinwork.example/game", false)]
+    public void The_store_button_tells_the_player_when_there_is_no_page_to_open(string address, bool tells)
+    {
+        var before = (SettingsReader.Current, SystemOpener.Start);
+        try
+        {
+            using var started = new StartedGame();
+            // After the start, which reads the packaged settings.
+            SettingsReader.Current = SettingsReader.FromJson("{}", name => name == "PINWORK_STOREPAGEURL" ? address : null);
+            SystemOpener.Start = _ => true;
+            var panel = started.Open<SettingPanel>(UIID.SettingPanel);
+            started.Tap(panel.Contact_btn.SceneObject);
+            started.Game.Frames(3);
+
+            var tips = (TipsPanel?)started.Mgr.FindPanel(UIID.TipsPanel);
+            var shown = tips?.my.Children.Where(c => c != tips.Tips && !c.IsDestroyed && c.ActiveSelf)
+                .Select(c => c.GetComponentInChildren<Label>()!.Text).ToList() ?? [];
+            if (tells)
+                Assert.Equal("The store page is not available in this build", Assert.Single(shown));
+            else
+                Assert.Empty(shown);
+        }
+        finally
+        {
+            (SettingsReader.Current, SystemOpener.Start) = before;
+        }
     }
 }

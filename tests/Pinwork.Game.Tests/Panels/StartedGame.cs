@@ -19,7 +19,8 @@ public sealed class StartedGame : IDisposable
     private readonly SettingsReader m_Before = SettingsReader.Current;
     public GameHost Game { get; }
 
-    public StartedGame(string settingsJson = "{}", Action<GameHost>? beforeStart = null)
+    /// <param name="startFrames">frames run before the constructor returns (a second by default)</param>
+    public StartedGame(string settingsJson = "{}", Action<GameHost>? beforeStart = null, int startFrames = 60)
     {
         UIDataTable.Clear();
         AssetDataTable.ResetInstance();
@@ -29,7 +30,7 @@ public sealed class StartedGame : IDisposable
         Game = new GameHost();
         beforeStart?.Invoke(Game);
         AppLoader.AddToScene();
-        Game.Frames(60);
+        Game.Frames(startFrames);
     }
 
     public UIMgr Mgr => UIMgr.S!;

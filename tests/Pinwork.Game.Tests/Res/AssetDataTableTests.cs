@@ -119,6 +119,24 @@ public class AssetDataTableTests
     }
 
     [Fact]
+    public void An_entry_of_a_kind_this_build_does_not_know_gives_nothing_and_the_rest_of_the_table_serves()
+    {
+        using var res = new ResFixture();
+        var package = ResFixture.Package("ui", 1, ("ui/a", Array.Empty<string>(), new[] { "A" }));
+        package.AddAssetData(new AssetData("FromANewerBuild", 0, (eResType)99));
+        ResFixture.WriteTable(TableFolder(res.Packaged, "ui"), package);
+
+        using var log = new LogCapture();
+        AssetDataTable.S.ReloadABTable();
+        Assert.Empty(log.Of(EngineLogKind.Error));
+        Assert.NotNull(AssetDataTable.S.GetAssetData("A"));
+
+        Assert.Null(ResFactory.Create("FromANewerBuild"));
+        Assert.Equal(["Invalid assetType :99"], log.Of(EngineLogKind.Error));
+        Assert.IsType<AssetRes>(ResFactory.Create("A"));
+    }
+
+    [Fact]
     public void TablesReadAheadAreTakenByTheReloadWhichReportsTheRefusedOneItself()
     {
         using var res = new ResFixture();

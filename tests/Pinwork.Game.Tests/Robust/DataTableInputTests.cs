@@ -30,6 +30,10 @@ public sealed class DataTableInputTests : IDisposable
     [InlineData("[{\"ID\": 12, \"HardState\": 1}]", "data table ExcelJson/HardLevelData is not a list of HardLevelData rows (")]
     [InlineData("{\"ID\": \"12\"}", "data table ExcelJson/HardLevelData is not a list of HardLevelData rows (")]
     [InlineData("null", "data table ExcelJson/HardLevelData holds no list of rows; it is empty")]
+    [InlineData("[]", "data table ExcelJson/HardLevelData holds no rows; it is empty")]
+    [InlineData("[null, null]", "data table ExcelJson/HardLevelData holds no rows; it is empty")]
+    [InlineData("", "data table ExcelJson/HardLevelData is an empty file; it is empty")]
+    [InlineData(" \n", "data table ExcelJson/HardLevelData is an empty file; it is empty")]
     public void A_table_that_does_not_load_is_said_once_with_its_file_and_is_empty(string? content, string line)
     {
         if (content != null) File.WriteAllText(TableFile, content);
@@ -98,9 +102,9 @@ public sealed class DataTableInputTests : IDisposable
         {
             var table = Path.Combine(m_Resources.Path, "ExcelJson", file);
             var tableName = "data table ExcelJson/" + Path.GetFileNameWithoutExtension(file);
-            foreach (var (kind, text) in Mutants.OfJson(File.ReadAllText(Path.Combine(shipped, file))))
+            foreach (var (kind, bytes) in Mutants.OfJson(File.ReadAllText(Path.Combine(shipped, file))))
             {
-                File.WriteAllText(table, text);
+                File.WriteAllBytes(table, bytes);
                 FormDataManager.Clear_All();
                 using var log = new LogCapture();
                 read();

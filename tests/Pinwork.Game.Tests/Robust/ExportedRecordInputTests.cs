@@ -55,9 +55,9 @@ public sealed class ExportedRecordInputTests : IDisposable
     [Fact]
     public void Mutants_of_the_shipped_record_convert_or_are_refused_and_never_throw()
     {
-        foreach (var (kind, text) in Mutants.OfJson(Shipped))
+        foreach (var (kind, bytes) in Mutants.OfJson(Shipped))
         {
-            File.WriteAllText(RecordFile, text);
+            File.WriteAllBytes(RecordFile, bytes);
             if (File.Exists(Written)) File.Delete(Written);
             using var log = new LogCapture();
             var file = ExportedLevelConversion.SaveNewLevelData(105);

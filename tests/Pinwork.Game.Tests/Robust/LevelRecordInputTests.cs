@@ -150,6 +150,37 @@ public class LevelRecordInputTests
         Assert.Contains(BoardErrors(f), l => l.Contains("no picture NewImages/ghost"));
     }
 
+    [Theory]
+    [InlineData("ghost picture", 2)]
+    [InlineData("not a record", 2)]
+    [InlineData("missing", 2)]
+    [InlineData("ghost picture, and level 2 missing", 3)]
+    public void A_refused_level_one_on_a_first_start_plays_the_next_level_that_reads_under_the_tip(string fault, int played)
+    {
+        using var f = new BoardFixture();
+        var broken = Good();
+        broken.m_LayerDatas[0].m_PuzzleData[0].PuzzleIndex = "ghost";
+        if (fault.StartsWith("ghost", StringComparison.Ordinal)) f.WriteLevel(1, broken, GoodBoxes());
+        if (fault == "not a record")
+        {
+            f.WriteLevel(1, Good(), GoodBoxes());
+            f.RewriteBoard(1, _ => "{\"LevelID\":1,\"m_LayerDatas\":[{");
+        }
+        var second = Good();
+        second.LevelID = 2;
+        if (!fault.Contains("level 2 missing", StringComparison.Ordinal)) f.WriteLevel(2, second, GoodBoxes());
+        var third = BoardFixture.Board(Layer(1, new[] { Plate("disc", At(0, 0), Nail(7, 5, 0, 0)) }));
+        third.LevelID = 3;
+        f.WriteLevel(3, third, Boxes((1, 5)));
+
+        f.Start(1);
+        Assert.Equal(played, UserDataHandle.m_LevelData!.LevelID);
+        Assert.NotEmpty(UserDataHandle.AllNailItem);
+        Assert.Equal(1, UserDataHandle.MaxLevel);
+        Assert.StartsWith("level 1 (file Nuts_Data_1) is refused:", Assert.Single(BoardErrors(f)));
+        Assert.Single(f.Game.Lines("info"), l => l == Tools.TipsLogTag + GamePanel.RefusedLevelTipText);
+    }
+
     [Fact]
     public void Mutants_of_a_board_file_are_built_or_refused_and_the_frames_go_on_without_errors()
     {
@@ -162,15 +193,15 @@ public class LevelRecordInputTests
         var good = JsonSerializ.SerializeToJson(record);
         UserDataHandle.MaxLevel = 2;
         // Each mutant is a full level start and a second of play: fewer than the pure readers get.
-        foreach (var (kind, text) in Mutants.OfJson(good, Math.Max(60, Mutants.Count / 5)))
+        foreach (var (kind, bytes) in Mutants.OfJson(good, Math.Max(60, Mutants.Count / 5)))
         {
-            f.RewriteBoard(2, _ => text);
+            f.RewriteBoard(2, _ => Mutants.AsText(bytes));
             f.Game.Log.Clear();
             panel.ResetGame(false);
             f.Game.Frames(60);
             var errors = BoardErrors(f).ToList();
             Assert.True(errors.Count == 0 || (errors.Count == 1 && errors[0].StartsWith("level 2 (file Nuts_Data_2) is refused:")),
-                $"{kind}: {string.Join(" | ", errors)}\n{text}");
+                $"{kind}: {string.Join(" | ", errors)}\n{Mutants.AsText(bytes)}");
             Assert.NotEmpty(UserDataHandle.AllNailItem);
         }
     }
@@ -205,9 +236,9 @@ public class LevelRecordInputTests
         foreach (var (mutated, good, other, otherGood) in cases)
         {
             File.WriteAllText(other, otherGood);
-            foreach (var (kind, text) in Mutants.OfJson(good))
+            foreach (var (kind, bytes) in Mutants.OfJson(good))
             {
-                File.WriteAllText(mutated, text);
+                File.WriteAllBytes(mutated, bytes);
                 var read = LevelFiles.Read(1, source);
                 var problem = read.Ok ? LevelRecordCheck.Problem(read.Board, read.Boxes, Picture) : read.Error;
                 // An accepted record holds only what the editor's writer can write back.

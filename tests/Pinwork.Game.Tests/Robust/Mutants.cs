@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -19,33 +20,56 @@ public static class Mutants
     public static int Seed =>
         int.TryParse(Environment.GetEnvironmentVariable("PINWORK_MUTANT_SEED"), out var s) ? s : 1717;
 
-    /// <summary>Byte-level damage.</summary>
-    public enum ByteKind { BitFlip, Truncate, RandomBytes, ZeroRun, Splice }
+    /// <summary>
+    /// Byte-level damage: what a disk or a crash does (flips, a torn end, noise, zeroed or copied runs) and what
+    /// a foreign editor leaves (bytes that are not UTF-8, overlong encodings of ASCII, a byte-order mark, NULs).
+    /// </summary>
+    public enum ByteKind { BitFlip, Truncate, RandomBytes, ZeroRun, Splice, InvalidUtf8, Overlong, ByteOrderMark, Nul }
 
-    /// <summary>Damage to the values of a JSON text.</summary>
-    public enum JsonKind { HugeNumber, NonFinite, DeepNesting, WrongType, Null, DropMember, BitFlip, Truncate, RandomBytes }
+    /// <summary>Damage to the values of a JSON text, and the byte-level damage of its UTF-8 bytes.</summary>
+    public enum JsonKind
+    {
+        HugeNumber, NonFinite, DeepNesting, WrongType, Null, DropMember,
+        BitFlip, Truncate, RandomBytes, ZeroRun, Splice, InvalidUtf8, Overlong, ByteOrderMark, Nul,
+    }
 
-    public static IEnumerable<(ByteKind Kind, byte[] Bytes)> OfBytes(byte[] good, int? count = null)
+    public static IEnumerable<(ByteKind Kind, byte[] Bytes)> OfBytes(byte[] good, int? count = null,
+        [CallerMemberName] string reader = "")
     {
         var random = new Random(Seed);
         var kinds = Enum.GetValues<ByteKind>();
+        var watch = new SlowestMutant(reader, typeof(ByteKind));
         for (var i = 0; i < (count ?? Count); i++)
         {
             var kind = kinds[i % kinds.Length];
-            yield return (kind, Bytes(good, kind, random));
+            var bytes = Bytes(good, kind, random);
+            watch.Start();
+            yield return (kind, bytes);
+            watch.Stop(kind.ToString());
         }
+        watch.Report();
     }
 
-    public static IEnumerable<(JsonKind Kind, string Text)> OfJson(string good, int? count = null)
+    /// <summary>Mutants of a JSON text as the bytes a file would hold.</summary>
+    public static IEnumerable<(JsonKind Kind, byte[] Bytes)> OfJson(string good, int? count = null,
+        [CallerMemberName] string reader = "")
     {
         var random = new Random(Seed);
         var kinds = Enum.GetValues<JsonKind>();
+        var watch = new SlowestMutant(reader, typeof(JsonKind));
         for (var i = 0; i < (count ?? Count); i++)
         {
             var kind = kinds[i % kinds.Length];
-            yield return (kind, Json(good, kind, random));
+            var bytes = Json(good, kind, random);
+            watch.Start();
+            yield return (kind, bytes);
+            watch.Stop(kind.ToString());
         }
+        watch.Report();
     }
+
+    /// <summary>The text a reader that is handed a string (not a file) would get for the mutant.</summary>
+    public static string AsText(byte[] bytes) => Encoding.UTF8.GetString(bytes);
 
     public static byte[] Bytes(byte[] good, ByteKind kind, Random random)
     {
@@ -66,6 +90,24 @@ public static class Mutants
                 var at = random.Next(bytes.Length);
                 Array.Clear(bytes, at, Math.Min(bytes.Length - at, random.Next(1, 64)));
                 return bytes;
+            case ByteKind.InvalidUtf8:
+                // A lone continuation byte, a lead byte without its continuation, or bytes UTF-8 never uses.
+                var bad = Pick<byte[]>(random, [0x80], [0xC3], [0xE2, 0x82], [0xFF], [0xFE], [0xED, 0xA0, 0x80], [0xF8, 0x88, 0x80, 0x80, 0x80]);
+                return Insert(bytes, random.Next(bytes.Length + 1), bad, replace: random.Next(2) == 0);
+            case ByteKind.Overlong:
+                // An ASCII letter or sign re-encoded in two or three bytes, as lax decoders accept.
+                var atAscii = random.Next(bytes.Length);
+                var c = bytes[atAscii] < 0x80 ? bytes[atAscii] : (byte)'"';
+                byte[] overlong = random.Next(2) == 0
+                    ? [(byte)(0xC0 | (c >> 6)), (byte)(0x80 | (c & 0x3F))]
+                    : [0xE0, (byte)(0x80 | (c >> 6)), (byte)(0x80 | (c & 0x3F))];
+                return Insert(bytes, atAscii, overlong, replace: true);
+            case ByteKind.ByteOrderMark:
+                // Mostly at the start, as editors write it; sometimes in the middle, where it is a stray character.
+                byte[] bom = random.Next(4) == 0 ? [0xFF, 0xFE] : [0xEF, 0xBB, 0xBF];
+                return Insert(bytes, random.Next(3) == 0 ? random.Next(bytes.Length + 1) : 0, bom, replace: false);
+            case ByteKind.Nul:
+                return Insert(bytes, random.Next(bytes.Length + 1), new byte[random.Next(1, 4)], replace: random.Next(2) == 0);
             default:
                 var from = random.Next(bytes.Length);
                 var to = random.Next(bytes.Length);
@@ -75,17 +117,22 @@ public static class Mutants
         }
     }
 
-    public static string Json(string good, JsonKind kind, Random random)
+    private static byte[] Insert(byte[] bytes, int at, byte[] piece, bool replace)
     {
-        switch (kind)
-        {
-            case JsonKind.BitFlip:
-                return Encoding.UTF8.GetString(Bytes(Encoding.UTF8.GetBytes(good), ByteKind.BitFlip, random));
-            case JsonKind.Truncate:
-                return good[..random.Next(good.Length)];
-            case JsonKind.RandomBytes:
-                return Encoding.UTF8.GetString(Bytes(Encoding.UTF8.GetBytes(good), ByteKind.RandomBytes, random));
-        }
+        at = Math.Min(at, bytes.Length);
+        var cut = replace ? Math.Min(piece.Length, bytes.Length - at) : 0;
+        return [.. bytes.AsSpan(0, at), .. piece, .. bytes.AsSpan(at + cut)];
+    }
+
+    public static byte[] Json(string good, JsonKind kind, Random random)
+    {
+        if (kind >= JsonKind.BitFlip)
+            return Bytes(Encoding.UTF8.GetBytes(good), Enum.Parse<ByteKind>(kind.ToString()), random);
+        return Encoding.UTF8.GetBytes(JsonText(good, kind, random));
+    }
+
+    private static string JsonText(string good, JsonKind kind, Random random)
+    {
         var root = JsonNode.Parse(good);
         if (root == null) return good;
         var places = new List<(JsonNode Parent, object Key)>();
@@ -114,7 +161,7 @@ public static class Mutants
             .Replace(marker, replacement).Replace("\"\\u0001mutant\\u0001\"", replacement);
     }
 
-    private static string Pick(Random random, params string[] options) => options[random.Next(options.Length)];
+    private static T Pick<T>(Random random, params T[] options) => options[random.Next(options.Length)];
 
     private static void Collect(JsonNode node, List<(JsonNode, object)> places)
     {

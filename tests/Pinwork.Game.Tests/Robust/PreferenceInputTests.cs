@@ -20,15 +20,15 @@ public class PreferenceInputTests
         var good = File.ReadAllText(file);
 
         var n = 0;
-        foreach (var (kind, text) in Mutants.OfJson(good))
+        foreach (var (kind, bytes) in Mutants.OfJson(good))
         {
             foreach (var stale in Directory.GetFiles(folder.Path)) File.Delete(stale);
-            File.WriteAllText(file, text);
+            File.WriteAllBytes(file, bytes);
             var lines = new List<string>();
             var opened = new PreferenceStore(file, lines.Add);
             Assert.True(lines.Count <= 1, $"{kind}: {string.Join(" | ", lines)}");
             if (lines.Count == 1) Assert.Contains(file, lines[0]);
-            else Assert.Equal(text, File.ReadAllText(file));
+            else Assert.Equal(bytes, File.ReadAllBytes(file));
             // Whatever survived is a store that saves and opens again cleanly (saves flush to disk: every tenth).
             if (n++ % 10 != 0) continue;
             opened.SetInt("Gold_Kay", 1);

@@ -45,9 +45,9 @@ public class RemoteInputTests
         rig.Host.Preferences.SetString(FirebaseRemote.IP_INFO_CACHE_KEY, GoodReply);
         var remote = Start(rig);
         var file = Path.Combine(rig.DataFolder, RemoteConfigService.FileName);
-        foreach (var (kind, text) in Mutants.OfJson(GoodValues))
+        foreach (var (kind, bytes) in Mutants.OfJson(GoodValues))
         {
-            File.WriteAllText(file, text);
+            File.WriteAllBytes(file, bytes);
             try
             {
                 rig.Services.RemoteConfig.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
@@ -69,9 +69,9 @@ public class RemoteInputTests
         using var rig = new AnalyticsRig();
         rig.Host.Preferences.SetString(FirebaseRemote.IP_INFO_CACHE_KEY, GoodReply);
         var remote = Start(rig);
-        foreach (var (kind, text) in Mutants.OfJson(GoodReply))
+        foreach (var (kind, bytes) in Mutants.OfJson(GoodReply))
         {
-            rig.Host.Preferences.SetString(FirebaseRemote.IP_INFO_CACHE_KEY, text);
+            rig.Host.Preferences.SetString(FirebaseRemote.IP_INFO_CACHE_KEY, Mutants.AsText(bytes));
             try
             {
                 Assert.NotNull(remote.GetCountyCode());

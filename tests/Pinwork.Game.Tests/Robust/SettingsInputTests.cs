@@ -41,9 +41,9 @@ public class SettingsInputTests
         using var folder = new TempFolder();
         var file = folder.File("Settings.json");
         var views = new Func<SettingsReader, object>[] { r => new GameSettings(r), r => new AnalyticsSettings(r), r => new AdSettings(r) };
-        foreach (var (kind, text) in Mutants.OfJson(File.ReadAllText(SettingsReader.DefaultFilePath)))
+        foreach (var (kind, bytes) in Mutants.OfJson(File.ReadAllText(SettingsReader.DefaultFilePath)))
         {
-            File.WriteAllText(file, text);
+            File.WriteAllBytes(file, bytes);
             using var log = new LogCapture();
             var reader = SettingsReader.Load(file);
             foreach (var view in views)
@@ -52,20 +52,23 @@ public class SettingsInputTests
                 foreach (var property in made.GetType().GetProperties().Where(p => p.GetIndexParameters().Length == 0))
                     property.GetValue(made);
             }
-            if (!IsJsonObject(text))
+            if (!IsJsonObject(bytes))
                 Assert.True(log.Lines.Count(l => l.Message.Contains(file)) == 1, $"{kind}: an unreadable file must be named once");
         }
     }
 
-    private static bool IsJsonObject(string text)
+    private static bool IsJsonObject(byte[] bytes)
     {
         try
         {
+            // Decoded as the reader decodes its file: a byte-order mark is skipped, other bytes are strict UTF-8.
+            var text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(
+                bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes);
             using var doc = System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions
                 { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object;
         }
-        catch (System.Text.Json.JsonException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or System.Text.DecoderFallbackException)
         {
             return false;
         }

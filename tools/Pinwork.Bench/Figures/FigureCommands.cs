@@ -1,17 +1,21 @@
 using System.Globalization;
 using System.Text.Json;
+using Pinwork.Engine;
+using Pinwork.Engine.Resources;
+using Pinwork.Forge.Levels;
+using Pinwork.Game.Level.Loading;
 
 namespace Pinwork.Bench.Figures;
 
 /// <summary>
 /// The game's performance figures, each measured in fresh processes and given as medians over repeated runs:
 /// <c>board</c> (frame cost and allocation over a replayed win, with the pyramid reference), <c>level-start</c>,
-/// <c>startup</c> and <c>window</c> (under Xvfb), and <c>figures</c> for all of them. <c>--quick</c> runs each
+/// <c>startup</c> and <c>window</c> (under Xvfb), and <c>figures</c> for all of them; <c>release-start</c> (the
+/// release archives' sizes and the self-contained program's start against the dotnet host's). <c>--quick</c> runs each
 /// once or twice, in under two minutes altogether. Other arguments go to BenchmarkDotNet.
 /// </summary>
 internal static class FigureCommands
 {
-    public const int HeaviestLevel = 351;
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals };
 
     public static bool TryRun(string[] args, out int exitCode)
@@ -19,16 +23,19 @@ internal static class FigureCommands
         exitCode = 0;
         if (args.Length == 0) return false;
         bool quick = args.Contains("--quick");
-        int level = IntOption(args, "--level") ?? HeaviestLevel;
+        int? levelOption = IntOption(args, "--level");
+        // Only the figures and the runs that name no level look for the heaviest board.
+        int Level() => levelOption ?? HeaviestLevel();
         switch (args[0])
         {
-            case "figures": exitCode = Figures(level, quick, board: true, start: true, window: true); return true;
-            case "board": exitCode = Figures(level, quick, board: true, start: false, window: false); return true;
-            case "level-start": exitCode = Figures(level, quick, board: false, start: true, window: false); return true;
-            case "window": exitCode = Figures(level, quick, board: false, start: false, window: true); return true;
+            case "figures": exitCode = Figures(Level(), quick, board: true, start: true, window: true); return true;
+            case "board": exitCode = Figures(Level(), quick, board: true, start: false, window: false); return true;
+            case "level-start": exitCode = Figures(Level(), quick, board: false, start: true, window: false); return true;
+            case "window": exitCode = Figures(Level(), quick, board: false, start: false, window: true); return true;
+            case "release-start": exitCode = ReleaseStart.Run(StringOption(args, "--archive"), IntOption(args, "--runs") ?? (quick ? 3 : 11)); return true;
             // The measured runs, each in a process of its own.
             case "record-taps":
-                var recording = TapRecording.Record(level);
+                var recording = TapRecording.Record(Level());
                 if (recording == null) { exitCode = 1; return true; }
                 recording.Save(StringOption(args, "--out")!);
                 return true;
@@ -38,12 +45,22 @@ internal static class FigureCommands
                 exitCode = result is { Won: true } ? 0 : 1;
                 return true;
             case "level-start-run":
-                var starts = LevelStart.Run(level, IntOption(args, "--restarts") ?? 10);
+                var starts = LevelStart.Run(Level(), IntOption(args, "--restarts") ?? 10);
                 Console.WriteLine(JsonSerializer.Serialize(starts, Json));
                 exitCode = starts == null ? 1 : 0;
                 return true;
             default: return false;
         }
+    }
+
+    /// <summary>The shipped board that weighs most on a frame, found in the level files beside the bench.</summary>
+    private static int HeaviestLevel()
+    {
+        _ = new EngineHost(ResourceStore.BesideProgram(), Path.Combine(Path.GetTempPath(), "pinwork-bench-heaviest-" + Environment.ProcessId));
+        var heaviest = HeaviestBoard.Find(LevelSource.Current)
+                       ?? throw new InvalidOperationException("no shipped level beside the bench could be read");
+        Console.Error.WriteLine($"bench: the heaviest board is {heaviest}");
+        return heaviest.Level;
     }
 
     private static int Figures(int level, bool quick, bool board, bool start, bool window)

@@ -6,7 +6,7 @@ namespace Pinwork.Forge.Board;
 
 /// <summary>
 /// Draws the board's pictures into the packaged resources: screw heads and bases ("Nail/"), toolbox bodies
-/// and lids for every capacity ("Box/"), holes, hole trays, sparkle, top bar and backdrop ("Board/").
+/// (open and waiting), lids and glows for every capacity ("Box/"), holes, hole trays, sparkle, top bar and backdrop ("Board/").
 /// </summary>
 public sealed class BoardPicturesCommand : IForgeCommand
 {
@@ -31,8 +31,11 @@ public sealed class BoardPicturesCommand : IForgeCommand
             {
                 Write(DataManager.BoxImagePath(colour, capacity), ToolboxArt.Body(colour, capacity));
                 Write(DataManager.BoxTopImagePath(colour, capacity), ToolboxArt.Lid(colour, capacity));
+                Write(DataManager.BoxWaitingImagePath(colour, capacity), ToolboxArt.Waiting(colour, capacity));
             }
         }
+        for (var capacity = 1; capacity <= ToolboxGeometry.MaxCapacity; capacity++)
+            Write(DataManager.BoxGlowImagePath(capacity), ToolboxArt.Glow(capacity));
         Write(BoardPictures.Hole, BarArt.Hole());
         for (var holes = 1; holes <= HoleGeometry.MostHoles; holes++)
             Write(BoardPictures.HoleTray(holes), BarArt.Tray(holes));

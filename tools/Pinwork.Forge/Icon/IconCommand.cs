@@ -21,32 +21,39 @@ public sealed class IconCommand : IForgeCommand
         return 0;
     }
 
-    public static Raster Draw()
+    public static Raster Draw() => Draw(Size);
+
+    /// <summary>
+    /// The same drawing at any size: every length is given for the 256-pixel icon and scaled by
+    /// <c>size / 256</c>, so the desktop's icon sizes and the window icon are one picture.
+    /// </summary>
+    public static Raster Draw(int size)
     {
-        var r = new Raster(Size, Size);
-        const double c = Size / 2.0;
-        var tile = Shape.RoundBox(c, c, 118, 118, 52);
-        r.Fill(tile, Gradient.Vertical(10, Colour.Hex("4C86E8"), 246, Colour.Hex("2849A6")));
-        r.Fill(Shape.Intersect(tile, Shape.Disc(c - 40, c - 70, 150)), Colour.White.WithAlpha(0.08));
+        var r = new Raster(size, size);
+        double k = size / (double)Size, c = size / 2.0;
+        var tile = Shape.RoundBox(c, c, 118 * k, 118 * k, 52 * k);
+        r.Fill(tile, Gradient.Vertical(10 * k, Colour.Hex("4C86E8"), 246 * k, Colour.Hex("2849A6")));
+        r.Fill(Shape.Intersect(tile, Shape.Disc(c - 40 * k, c - 70 * k, 150 * k)), Colour.White.WithAlpha(0.08));
 
         // The plate, tilted a little as if it swings on its screws.
-        var plate = Shape.Grow(Shape.Polygon(Tilted(c, c + 8, 84, 28, -12)), 12);
-        r.Shadow(plate, 0, 8, 10, Colour.Black.WithAlpha(0.35));
-        r.Fill(plate, Gradient.Vertical(c - 50, Colour.Hex("FFC15A"), c + 60, Colour.Hex("E9822A")));
-        r.Stroke(plate, 4, (_, _) => Colour.Hex("B85F1C"));
+        var plate = Shape.Grow(Shape.Polygon(Tilted(c, c + 8 * k, 84 * k, 28 * k, -12)), 12 * k);
+        r.Shadow(plate, 0, 8 * k, 10 * k, Colour.Black.WithAlpha(0.35));
+        r.Fill(plate, Gradient.Vertical(c - 50 * k, Colour.Hex("FFC15A"), c + 60 * k, Colour.Hex("E9822A")));
+        r.Stroke(plate, 4 * k, (_, _) => Colour.Hex("B85F1C"));
 
         foreach (var (x, y) in new[] { Rotate(-58, 0, -12), Rotate(58, 0, -12) })
-            Screw(r, c + x, c + 8 + y);
+            Screw(r, c + x * k, c + 8 * k + y * k, k);
         return r;
     }
 
-    private static void Screw(Raster r, double x, double y)
+    private static void Screw(Raster r, double x, double y, double k)
     {
-        var head = Shape.Disc(x, y, 24);
-        r.Shadow(head, 0, 4, 5, Colour.Black.WithAlpha(0.4));
+        var head = Shape.Disc(x, y, 24 * k);
+        r.Shadow(head, 0, 4 * k, 5 * k, Colour.Black.WithAlpha(0.4));
         r.Fill(head, Colour.Hex("9AA6B8"));
-        r.Fill(Shape.Disc(x, y - 1, 20), Gradient.Radial(x - 8, y - 9, 34, Colour.Hex("F4F7FB"), Colour.Hex("B5C0CF")));
-        var slot = Shape.Union(Shape.Segment(x - 11, y - 11, x + 11, y + 11, 3.5), Shape.Segment(x - 11, y + 11, x + 11, y - 11, 3.5));
+        r.Fill(Shape.Disc(x, y - 1 * k, 20 * k), Gradient.Radial(x - 8 * k, y - 9 * k, 34 * k, Colour.Hex("F4F7FB"), Colour.Hex("B5C0CF")));
+        double a = 11 * k;
+        var slot = Shape.Union(Shape.Segment(x - a, y - a, x + a, y + a, 3.5 * k), Shape.Segment(x - a, y + a, x + a, y - a, 3.5 * k));
         r.Fill(slot, Colour.Hex("5A6678"));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
 using Pinwork.Game.Level.Loading;
@@ -56,7 +57,7 @@ public sealed class CheckCommand : IForgeCommand
                 progress.Done($"level {level,3}  could not be read");
                 return;
             }
-            var hard = hardTable.TryGetValue(level.ToString(), out var row) && row.HardState == 1;
+            var hard = hardTable.TryGetValue(level.ToString(CultureInfo.InvariantCulture), out var row) && row.HardState == 1;
             try
             {
                 reports[i] = checker.Check(level, records.Board!, records.Boxes!, outlines.Get, hard);
@@ -100,9 +101,10 @@ public sealed class CheckCommand : IForgeCommand
             var tighter = h.FewestFreeHoles < block.Min(n => n.FewestFreeHoles);
             return !(hastier || tighter);
         }).Select(h => h.Level).ToList();
-        var summary = $"hard levels {hard.Count} of {reports.Count}: fewest free holes {hard.Average(r => r.FewestFreeHoles):0.0} on average " +
-                      $"(others {normal.DefaultIfEmpty().Average(r => r?.FewestFreeHoles ?? 0):0.0}), hasty player wins {hard.Average(r => r.CasualWinRate) * 100:0}% " +
-                      $"(others {normal.DefaultIfEmpty().Average(r => r?.CasualWinRate ?? 0) * 100:0}%)" +
+        var summary = string.Create(CultureInfo.InvariantCulture,
+                          $"hard levels {hard.Count} of {reports.Count}: fewest free holes {hard.Average(r => r.FewestFreeHoles):0.0} on average " +
+                          $"(others {normal.DefaultIfEmpty().Average(r => r?.FewestFreeHoles ?? 0):0.0}), hasty player wins {hard.Average(r => r.CasualWinRate) * 100:0}% " +
+                          $"(others {normal.DefaultIfEmpty().Average(r => r?.CasualWinRate ?? 0) * 100:0}%)") +
                       (failing.Count == 0 ? "; every hard level needs more care than its block" : "; no harder than their block: " + string.Join(", ", failing));
         return (failing.Count == 0, summary);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Pinwork.Forge.Levels;
 
 /// <summary>
@@ -22,8 +23,8 @@ public sealed class CheckProgress
         lock (_gate)
         {
             _done++;
-            var width = _total.ToString().Length;
-            _output.WriteLine($"[{_done.ToString().PadLeft(width)}/{_total}] {line}");
+            var width = _total.ToString(CultureInfo.InvariantCulture).Length;
+            _output.WriteLine($"[{_done.ToString(CultureInfo.InvariantCulture).PadLeft(width)}/{_total}] {line}");
             _output.Flush();
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Storage;
@@ -52,7 +53,7 @@ public sealed class LevelFileWriter : IDisposable
     public void Finish(int from, int to)
     {
         var rows = Enumerable.Range(1, LevelFileRule.LevelFileCount)
-            .Select(n => new FormData.HardLevelData { ID = n.ToString(), HardState = LevelPlan.IsHard(n) ? 1 : 0 }).ToList();
+            .Select(n => new FormData.HardLevelData { ID = n.ToString(CultureInfo.InvariantCulture), HardState = LevelPlan.IsHard(n) ? 1 : 0 }).ToList();
         AtomicFile.WriteAllText(Target("ExcelJson/HardLevelData.json"), JsonSerializ.SerializeToJson(rows));
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
 using Pinwork.Engine.Storage;
@@ -74,11 +75,11 @@ public sealed class SheetCommand : IForgeCommand
         {
             int level = from + i;
             int x0 = Margin + i % columns * cellW, y0 = Margin + i / columns * cellH;
-            bool hard = hardTable.TryGetValue(level.ToString(), out var row) && row.HardState == 1;
+            bool hard = hardTable.TryGetValue(level.ToString(CultureInfo.InvariantCulture), out var row) && row.HardState == 1;
             if (hard) FillRect(page, width, x0 - 5, y0 - 5, ThumbWidth + 10, ThumbHeight + 10, HardRed);
             if (thumbs[i] is { } thumb) Blit(page, width, thumb, x0, y0);
             else FillRect(page, width, x0, y0, ThumbWidth, ThumbHeight, BoardSketch.Ground);
-            Digits.Draw(page, width, level.ToString(), x0 + ThumbWidth / 2, y0 + ThumbHeight + 8, hard ? HardRed : Ink);
+            Digits.Draw(page, width, level.ToString(CultureInfo.InvariantCulture), x0 + ThumbWidth / 2, y0 + ThumbHeight + 8, hard ? HardRed : Ink);
         }
 
         AtomicFile.WriteAllBytes(output, PlatePainter.EncodePng(BoardSketch.ToRgba(page), width, height));

@@ -35,6 +35,8 @@ public sealed class PanelPicturesCommand : IForgeCommand
             (UiPictures.SwitchOff, () => SettingArt.Switch(on: false)),
             (UiPictures.IconSound, SettingArt.Sound),
             (UiPictures.IconVibration, SettingArt.Vibration),
+            (UiPictures.IconSoundOff, SettingArt.SoundOff),
+            (UiPictures.IconVibrationOff, SettingArt.VibrationOff),
             (UiPictures.IconLanguage, SettingArt.Language),
             (UiPictures.IconRate, SettingArt.Rate),
             (UiPictures.ButtonBlue, () => PanelArt.Button(700, 136, Colour.Hex("7FA6FF"), PanelArt.BlueDeep)),

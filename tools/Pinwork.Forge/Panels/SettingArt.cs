@@ -34,24 +34,49 @@ public static class SettingArt
         return r;
     }
 
-    public static Raster Sound() => Badge(Colour.Hex("FFC34A"), Colour.Hex("F59A1B"), r =>
+    private static readonly (Colour Top, Colour Bottom) SoundPaint = (Colour.Hex("FFC34A"), Colour.Hex("F59A1B"));
+    private static readonly (Colour Top, Colour Bottom) VibrationPaint = (Colour.Hex("C58BFF"), Colour.Hex("9A57EE"));
+    /// <summary>A switched-off icon: the same glyph on a grey badge, struck through.</summary>
+    private static readonly (Colour Top, Colour Bottom) OffPaint = (Colour.Hex("C4CBD8"), Colour.Hex("8F98AB"));
+
+    public static Raster Sound() => Badge(SoundPaint.Top, SoundPaint.Bottom, SoundGlyph);
+    /// <summary>Muted: the speaker without its waves.</summary>
+    public static Raster SoundOff() => Off(Speaker);
+    public static Raster Vibration() => Badge(VibrationPaint.Top, VibrationPaint.Bottom, r => VibrationGlyph(r, Colour.Hex("A867F0")));
+    public static Raster VibrationOff() => Off(r => VibrationGlyph(r, OffPaint.Bottom));
+
+    private static Raster Off(Action<Raster> glyph)
     {
-        var speaker = Shape.Union(Shape.RoundBox(32, 52, 9, 12, 3), Shape.Polygon(new[] { (32.0, 44.0), (54.0, 26.0), (54.0, 78.0), (32.0, 60.0) }));
-        r.Fill(speaker, Colour.White);
+        return Badge(OffPaint.Top, OffPaint.Bottom, r =>
+        {
+            glyph(r);
+            // The stroke from top left to bottom right, with a groove in the badge's colour beside it so it reads
+            // over the white glyph.
+            r.Fill(Shape.Segment(26, 24, 80, 80, 7), OffPaint.Bottom.Darker(0.2));
+            r.Fill(Shape.Segment(24, 26, 78, 82, 4), Colour.White);
+        });
+    }
+
+    private static void Speaker(Raster r) =>
+        r.Fill(Shape.Union(Shape.RoundBox(32, 52, 9, 12, 3), Shape.Polygon(new[] { (32.0, 44.0), (54.0, 26.0), (54.0, 78.0), (32.0, 60.0) })), Colour.White);
+
+    private static void SoundGlyph(Raster r)
+    {
+        Speaker(r);
         r.Fill(Shape.Intersect(Shape.Ring(58, 52, 14, 6), (x, y) => 64 - x), Colour.White);
         r.Fill(Shape.Intersect(Shape.Ring(58, 52, 26, 6), (x, y) => 66 - x), Colour.White);
-    });
+    }
 
-    public static Raster Vibration() => Badge(Colour.Hex("C58BFF"), Colour.Hex("9A57EE"), r =>
+    private static void VibrationGlyph(Raster r, Colour screen)
     {
         r.Fill(Shape.RoundBox(52, 52, 15, 26, 6), Colour.White);
-        r.Fill(Shape.RoundBox(52, 50, 9, 17, 2), Colour.Hex("A867F0"));
+        r.Fill(Shape.RoundBox(52, 50, 9, 17, 2), screen);
         foreach (var side in new[] { -1, 1 })
         {
             double x = 52 + side * 26;
             r.Fill(Shape.Union(Shape.Segment(x, 38, x + side * 5, 46, 3), Shape.Segment(x + side * 5, 46, x, 54, 3), Shape.Segment(x, 54, x + side * 5, 62, 3)), Colour.White);
         }
-    });
+    }
 
     /// <summary>A white globe, for the blue language button.</summary>
     public static Raster Language()

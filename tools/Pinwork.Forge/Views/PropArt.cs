@@ -1,4 +1,5 @@
 using Pinwork.Forge.Board;
+using Pinwork.Game.View;
 
 namespace Pinwork.Forge.Views;
 
@@ -44,26 +45,27 @@ public static class PropArt
 
     public static Raster CountBadge()
     {
-        const int s = 70;
+        const int s = (int)PropBarBuilder.CountBadgeSize;
         var r = new Raster(s, s);
-        var disc = Shape.Disc(s / 2.0, s / 2.0, 29);
+        var disc = Shape.Disc(s / 2.0, s / 2.0, s / 2.0 - 5);
         r.Shadow(disc, 0, 2, 3, Colour.Black.WithAlpha(0.3));
         r.Fill(disc, Colour.White);
-        r.Fill(Shape.Disc(s / 2.0, s / 2.0, 24), Gradient.Vertical(10, Colour.Hex("FF6B6B"), 60, Colour.Hex("E0344A")));
+        r.Fill(Shape.Disc(s / 2.0, s / 2.0, s / 2.0 - 10), Gradient.Vertical(10, Colour.Hex("FF6B6B"), s - 10, Colour.Hex("E0344A")));
         return r;
     }
 
-    /// <summary>A dark pill with a coin at its left end; the price is written beside the coin.</summary>
+    /// <summary>A dark pill with a coin at its left end; the price is written to the right of the coin.</summary>
     public static Raster PriceBadge()
     {
-        const int w = 118, h = 62;
+        int w = (int)PropBarBuilder.PriceBadgeSize.X, h = (int)PropBarBuilder.PriceBadgeSize.Y;
+        double cx = PropBarBuilder.PriceCoinX, cr = PropBarBuilder.PriceCoinRadius, cy = h / 2.0;
         var r = new Raster(w, h);
-        var pill = Shape.RoundBox(w / 2.0, h / 2.0, w / 2.0 - 4, h / 2.0 - 5, 26);
+        var pill = Shape.RoundBox(w / 2.0, h / 2.0, w / 2.0 - 4, h / 2.0 - 5, h / 2.0 - 5);
         r.Shadow(pill, 0, 2, 3, Colour.Black.WithAlpha(0.3));
         r.Fill(pill, Colour.Hex("2A3558"));
-        r.Fill(Shape.Disc(28, h / 2.0, 20), Colour.Hex("E69A12"));
-        r.Fill(Shape.Disc(28, h / 2.0 - 1, 17), Gradient.Radial(22, 24, 24, Colour.Hex("FFF08A"), Colour.Hex("FFC21C")));
-        r.Fill(Shape.Polygon(Shape.Regular(28, h / 2.0, 5, 8, 3.8)), Colour.Hex("F5AE1A"));
+        r.Fill(Shape.Disc(cx, cy, cr), Colour.Hex("E69A12"));
+        r.Fill(Shape.Disc(cx, cy - 1, cr - 3), Gradient.Radial(cx - 6, cy - 7, cr + 4, Colour.Hex("FFF08A"), Colour.Hex("FFC21C")));
+        r.Fill(Shape.Polygon(Shape.Regular(cx, cy, 5, cr * 0.42, cr * 0.2)), Colour.Hex("F5AE1A"));
         return r;
     }
 

@@ -2,13 +2,15 @@ using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
 
 namespace SdkAdapter;
 
 /// <summary>
 /// Development key R: asks the ads manager for a rewarded ad for "reward0" and logs whether the reward was
-/// earned. With the setting DevRewardAdOnStart on, it asks once by itself as soon as that ad is ready (so a
-/// screenshot run can show an ad without a key press).
+/// earned; it answers only while the developer switch OpenGm is on (or the program runs with --dev). With the
+/// setting DevRewardAdOnStart on, it asks once by itself as soon as that ad is ready (so a screenshot run can
+/// show an ad without a key press).
 /// </summary>
 public sealed class RewardAdDevKey : Component
 {
@@ -31,7 +33,7 @@ public sealed class RewardAdDevKey : Component
 
     protected override void Update()
     {
-        if (EngineHost.Current.Input.GetKeyDown(Key.R))
+        if (EngineHost.Current.Input.GetKeyDown(Key.R) && GameSettings.Current.OpenGm)
         {
             Request();
             return;

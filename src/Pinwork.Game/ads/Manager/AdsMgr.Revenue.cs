@@ -92,11 +92,9 @@ public partial class AdsMgr
         var preferences = EngineHost.Current.Preferences;
         lock (m_RevenueLock)
         {
-            string stored = preferences.GetString(FirstDayTotalKey, "");
-            if (stored.Length == 0) stored = "0";
-            double total = double.TryParse(stored, NumberStyles.Any, CultureInfo.CurrentCulture, out double parsed) ? parsed : 0;
+            double total = StoredNumber.TryParseDouble(preferences.GetString(FirstDayTotalKey, ""), out double parsed) ? parsed : 0;
             total += value;
-            preferences.SetString(FirstDayTotalKey, total.ToString(CultureInfo.CurrentCulture));
+            preferences.SetString(FirstDayTotalKey, CValueStore.DoubleToString(total));
             preferences.Save();
 
             foreach ((int percent, string token) in FirstDayThresholds)

@@ -47,18 +47,8 @@ public partial class AdsMgr : TSingleton<AdsMgr>
         if (m_Inited) yield break;
         Log("init config name:" + configName);
 
-        string? text = LoadText(configName);
-        if (text == null)
-        {
-            EngineLog.Error("ad config asset null");
-            text = LoadText(DefaultConfigName);
-        }
-        List<AdPlatformConfig>? configs = JsonHelper.ToObject(text, AdConfigJson.Default.ListAdPlatformConfig);
-        if (configs == null)
-        {
-            EngineLog.Error("ad config is null");
-            yield break;
-        }
+        List<AdPlatformConfig>? configs = AdConfigSource.Read(configName);
+        if (configs == null) yield break;
         m_AdPlatformConfigs = configs;
 
         try
@@ -68,7 +58,7 @@ public partial class AdsMgr : TSingleton<AdsMgr>
         catch (FormatException ex)
         {
             // A misspelt platform or type stops the start-up here: no adapter, no units.
-            EngineLog.Error(LOG_TAG + ":" + ex.Message);
+            EngineLog.Error(LOG_TAG + ":" + configName + ".json: " + ex.Message);
             yield break;
         }
         SetAdShowStrategy(AdShowStrategy.Priority);
@@ -256,8 +246,6 @@ public partial class AdsMgr : TSingleton<AdsMgr>
         foreach (List<BaseAd> units in m_Rewards.Values)
             foreach (BaseAd unit in units) unit.IsReady();
     }
-
-    private static string? LoadText(string name) => EngineHost.HasCurrent ? EngineHost.Current.Resources.LoadText(name) : null;
 
     private static double ReadLifeTimeValue()
     {

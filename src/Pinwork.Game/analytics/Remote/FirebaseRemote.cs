@@ -85,6 +85,13 @@ public class FirebaseRemote : Component
             EngineLog.Error("remote config fetch error:" + ex.Message);
         }
 
+        // A reply kept by an older build that would not be kept now is dropped and asked for again.
+        if (!string.IsNullOrEmpty(IpInfo) && IpLookup.Refusal(IpInfo) is { } stale)
+        {
+            Log.w($"[FirebaseRemote] the cached IP reply ({IP_INFO_CACHE_KEY}) is dropped: {stale}");
+            EngineHost.Current.Preferences.DeleteKey(IP_INFO_CACHE_KEY);
+            EngineHost.Current.Preferences.Save();
+        }
         if (string.IsNullOrEmpty(IpInfo))
         {
             AnalyticsSettings settings = AnalyticsSettings.Current;

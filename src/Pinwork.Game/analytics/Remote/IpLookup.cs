@@ -16,6 +16,9 @@ public static class IpLookup
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>A geolocation reply is a few hundred bytes; anything far longer is not one and is never stored.</summary>
+    public const int MaxReplyBytes = 64 * 1024;
+
     /// <summary>The request address, or null (with the reason) when the settings give no usable one.</summary>
     public static Uri? BuildUri(string endpoint, string accessKey, out string? reason)
     {
@@ -53,7 +56,7 @@ public static class IpLookup
             done(null);
             yield break;
         }
-        WebGetRequest request = new WebGetRequest(uri, Timeout).Send();
+        WebGetRequest request = new WebGetRequest(uri, Timeout, MaxReplyBytes).Send();
         while (!request.IsDone) yield return WaitForEndOfFrame.Instance;
         if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
         {
@@ -61,7 +64,34 @@ public static class IpLookup
             done(null);
             yield break;
         }
-        done(request.Text ?? "");
+        string? refusal = request.Result == WebRequestResult.Success ? Refusal(request.Text) : request.Error;
+        if (refusal != null)
+        {
+            // Not kept: the next start asks again.
+            Log.w("[FirebaseRemote] ip lookup reply refused: " + refusal);
+            done(null);
+            yield break;
+        }
+        done(request.Text);
+    }
+
+    /// <summary>Null for a reply worth keeping (one JSON object of at most <see cref="MaxReplyBytes"/>), else why not.</summary>
+    public static string? Refusal(string? reply)
+    {
+        if (string.IsNullOrEmpty(reply)) return "the reply is empty";
+        var bytes = System.Text.Encoding.UTF8.GetByteCount(reply);
+        if (bytes > MaxReplyBytes) return $"the reply is {bytes} bytes, over {MaxReplyBytes}";
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(reply);
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                ? null
+                : $"the reply is a JSON {doc.RootElement.ValueKind}, not an object";
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            return "the reply is not JSON: " + e.Message;
+        }
     }
 
     private static bool IsLoopback(Uri uri) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestrix;
 
 namespace Pinwork.Game.App.Panels;
@@ -30,7 +31,7 @@ public static class UIRegister
         var values = Enum.GetValuesAsUnderlyingType(enumeration);
         var numbers = new int[values.Length];
         for (int i = 0; i < numbers.Length; i++)
-            numbers[i] = Convert.ToInt32(values.GetValue(i));
+            numbers[i] = Convert.ToInt32(values.GetValue(i), CultureInfo.InvariantCulture);
         Array.Sort(numbers);
         var ids = new (int Id, string Name)[numbers.Length];
         for (int i = 0; i < numbers.Length; i++)

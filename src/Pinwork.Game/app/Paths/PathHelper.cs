@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using Pinwork.Engine;
 
 namespace Kestrix;
@@ -44,7 +45,7 @@ public static class PathHelper
     public static string GetPersistentPath(string sub)
     {
         var path = persistentDataPath + sub;
-        Directory.CreateDirectory(path);
+        OwnerOnly.CreateFolder(path);
         return path;
     }
 
@@ -87,7 +88,7 @@ public static class PathHelper
         if (cache == null)
         {
             cache = root + sub;
-            Directory.CreateDirectory(cache);
+            OwnerOnly.CreateFolder(cache);
         }
         return cache;
     }

@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -61,9 +62,10 @@ public sealed class SettingsReader
         {
             try
             {
-                values = ParseJson(File.ReadAllText(filePath));
+                values = ParseJson(Utf8File.ReadAllText(filePath));
             }
-            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException)
+            catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException
+                                           or InvalidDataException)
             {
                 Log.e($"[Settings] {filePath} could not be read ({ex.GetType().Name}); using the built-in settings");
             }

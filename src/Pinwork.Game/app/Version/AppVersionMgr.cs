@@ -41,7 +41,7 @@ public sealed class AppVersionMgr : TSingleton<AppVersionMgr>
     private static void OnNewUser()
     {
         var prefs = EngineHost.Current.Preferences;
-        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.ToString(GameUtilities.InstallDateFormat, CultureInfo.CurrentCulture));
+        prefs.SetString(GameUtilities.InstallDateKey, DateTime.Now.ToString(GameUtilities.InstallDateFormat, CultureInfo.InvariantCulture));
         prefs.Save();
     }
 }

@@ -18,6 +18,9 @@ public sealed class GameUpdateManager : TComponentSingleton<GameUpdateManager>
     public bool FristCheck;
     public AppUpdateService? appUpdateManager;
 
+    /// <summary>The line every update check logs, at error level whatever its code.</summary>
+    public static string CheckResultLine(AppUpdateErrorCode code) => "检查错误代码" + code;
+
     public void OpenCheck()
     {
         if (FristCheck) return;
@@ -31,7 +34,7 @@ public sealed class GameUpdateManager : TComponentSingleton<GameUpdateManager>
         var request = service.GetAppUpdateInfo();
         while (!request.IsDone) yield return null;
         // Written on every check, the no-error code included.
-        Log.e("检查错误代码" + request.Error);
+        Log.e(CheckResultLine(request.Error));
         var info = request.GetResult();
         if (info != null && info.UpdateAvailability is UpdateAvailability.Available or UpdateAvailability.InProgress)
             yield return StartFlexibleUpdate(service, info);

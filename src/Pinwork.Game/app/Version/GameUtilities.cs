@@ -14,6 +14,31 @@ public static class GameUtilities
     /// <summary>The program's version; the program's own assembly unless set otherwise.</summary>
     public static Func<System.Version?> VersionSource { get; set; } = () => Assembly.GetEntryAssembly()?.GetName().Version;
 
+    /// <summary>The program's version as its project names it (for example "1.2.3"); the program's own assembly unless set otherwise.</summary>
+    public static Func<string?> VersionTextSource { get; set; } = () =>
+        Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+
+    /// <summary>
+    /// The version shown to the player (settings panel, --version): the project's version without build
+    /// metadata after a '+'; the numeric version when there is no such text, "0.0.0" when neither can be read.
+    /// </summary>
+    public static string GetVersionText()
+    {
+        try
+        {
+            var text = VersionTextSource();
+            var plus = text?.IndexOf('+') ?? -1;
+            if (plus >= 0) text = text![..plus];
+            if (!string.IsNullOrWhiteSpace(text)) return text.Trim();
+            var version = VersionSource();
+            return version == null ? "0.0.0" : version.ToString(version.Build >= 0 ? 3 : 2);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return "0.0.0";
+        }
+    }
+
     /// <summary>
     /// True on the calendar day of the install. A missing or unreadable install date counts as not the
     /// first day: the date is written at the first start, so it is absent only when the store was lost.
@@ -21,10 +46,8 @@ public static class GameUtilities
     public static bool IsFirstDay()
     {
         var stored = EngineHost.Current.Preferences.GetString(InstallDateKey, string.Empty);
-        if (!DateTime.TryParseExact(stored, InstallDateFormat, CultureInfo.CurrentCulture, DateTimeStyles.None, out var installed))
-            return false;
-        return DateTime.Now.ToString("yy-MM-dd", CultureInfo.CurrentCulture)
-               == installed.ToString("yy-MM-dd", CultureInfo.CurrentCulture);
+        if (!StoredNumber.TryParsePastDate(stored, InstallDateFormat, out var installed)) return false;
+        return DateTime.Now.Date == installed.Date;
     }
 
     /// <summary>Milliseconds since 1970-01-01 00:00 UTC.</summary>

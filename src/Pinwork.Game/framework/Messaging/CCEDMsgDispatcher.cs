@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Kestrix;
 
 /// <summary>One registration: who registered and what to call.</summary>
@@ -98,7 +99,7 @@ public static class CCEDMsgDispatcher
                 list.RemoveAt(i);
     }
 
-    private static void ReportNullType(ECustomMessageType type) => Log.e(string.Format("error msg type is {0}", type));
+    private static void ReportNullType(ECustomMessageType type) => Log.e(string.Format(CultureInfo.InvariantCulture, "error msg type is {0}", type));
 
     /// <summary>Forgets every registration (tests; the game never does this).</summary>
     internal static void ClearAll() => s_MsgHandlerList?.Clear();

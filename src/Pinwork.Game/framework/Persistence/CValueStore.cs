@@ -58,10 +58,10 @@ public static class CValueStore
             text => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null);
 
     public static void SetFloat(string key, float value, bool crypto = false) =>
-        SetString(key, value.ToString(CultureInfo.CurrentCulture), crypto);
+        SetString(key, value.ToString(CultureInfo.InvariantCulture), crypto);
 
     public static float GetFloat(string key, float defaultValue = 0f, bool crypto = false) =>
-        ReadTyped(key, defaultValue, crypto, defaultValue.ToString(CultureInfo.CurrentCulture), ParseFloat);
+        ReadTyped(key, defaultValue, crypto, defaultValue.ToString(CultureInfo.InvariantCulture), ParseFloat);
 
     public static void SetDouble(string key, double value, bool crypto = false) =>
         SetString(key, DoubleToString(value), crypto);
@@ -95,9 +95,5 @@ public static class CValueStore
         return defaultValue;
     }
 
-    // Written in the locale of its day; a later change of locale still reads back.
-    private static float? ParseFloat(string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out var v) ? v
-        : float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v) ? v
-        : null;
+    private static float? ParseFloat(string text) => StoredNumber.TryParseDouble(text, out var v) ? (float)v : null;
 }

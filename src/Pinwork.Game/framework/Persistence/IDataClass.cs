@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.Json.Serialization;
@@ -39,7 +40,7 @@ public abstract class IDataClass
         foreach (var field in GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (field.FieldType == typeof(DataDirtyRecorder)) continue;
-            text.Append(string.Format("[name={0},value={1}]", field.Name, field.GetValue(this)));
+            text.Append(string.Format(CultureInfo.InvariantCulture, "[name={0},value={1}]", field.Name, field.GetValue(this)));
         }
         return text.ToString();
     }

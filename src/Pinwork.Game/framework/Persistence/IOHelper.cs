@@ -18,7 +18,7 @@ public static class IOHelper
         if (!create) return false;
         try
         {
-            Directory.CreateDirectory(path);
+            OwnerOnly.CreateFolder(path);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Reflection;
 using System.Text;
@@ -212,7 +213,7 @@ public sealed class NrbfRecordWriter
 
     private void WritePrimitive(PrimitiveType primitive, object value)
     {
-        if (value.GetType().IsEnum) value = Convert.ChangeType(value, Enum.GetUnderlyingType(value.GetType()));
+        if (value.GetType().IsEnum) value = Convert.ChangeType(value, Enum.GetUnderlyingType(value.GetType()), CultureInfo.InvariantCulture);
         switch (primitive)
         {
             case PrimitiveType.Boolean: m_Out.Write((bool)value); break;

@@ -15,7 +15,7 @@ namespace Pinwork.Game.Board;
 /// <summary>
 /// One toolbox of the bar: it takes screws of its colour into its slots until it is full, then closes its lid,
 /// sparkles and slides out. Its first children are the capacity views (child k for capacity k + 1), each with
-/// one child per slot; then the lid and the sparkle.
+/// one child per slot; then the lid, the sparkle and the glow drawn behind it while it is open.
 /// </summary>
 public sealed class Box_item : Component
 {
@@ -34,6 +34,8 @@ public sealed class Box_item : Component
     /// <summary>The active capacity view; its children are the slots, in slot order.</summary>
     public Transform OpenBoxView = null!;
     public SceneObject Star = null!;
+    /// <summary>Draws the toolbox as waiting, open or full (set in the template).</summary>
+    public ToolboxLook? Look;
     public bool IsOpen;
     /// <summary>Marks the front toolbox of a double pair.</summary>
     public bool IsDouble;
@@ -62,6 +64,11 @@ public sealed class Box_item : Component
         var width = ToolboxGeometry.Width(viewIndex + 1);
         var scale = MathF.Min(GameScreenBuilder.ToolboxScale, BarWidth / 3f * 0.96f / width);
         Transform.LocalScale = new Vector3(scale, scale, 1);
+        if (Look != null)
+        {
+            Look.Glow.SceneObject.SetActive(true);
+            Look.Init(view.GetComponent<SpriteRenderer>()!, ColorIndex, viewIndex + 1, scale);
+        }
     }
 
     private static void Collect(SceneObject obj, List<Transform> into)

@@ -2,6 +2,7 @@ using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
 using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Editor;
 using Pinwork.Game.State;
@@ -94,21 +95,14 @@ public sealed partial class GamePanel
     {
         m_GameView.gold_Text.Text = NumberText.Of(UserDataHandle.Gold);
         var i18n = I18NMgr.S;
-        m_GameView.Level_Text.Text = FormatNumber(i18n.GetCurrentLanguageStr("game_page_level", "Level {0}"), UserDataHandle.MaxLevel);
+        m_GameView.Level_Text.Text = NumberText.Format(i18n.GetCurrentLanguageStr("game_page_level", "Level {0}"), UserDataHandle.MaxLevel);
         var lockFormat = i18n.GetCurrentLanguageStr("game_page_prop_level", "Unlocks at level {0}");
-        m_GameView.Property1_lock_Text.Text = FormatNumber(lockFormat, GameViewHandle.DrillUnlockLevel);
-        m_GameView.Property2_lock_Text.Text = FormatNumber(lockFormat, GameViewHandle.DoubleBoxUnlockLevel);
+        m_GameView.Property1_lock_Text.Text = NumberText.Format(lockFormat, GameViewHandle.DrillUnlockLevel);
+        m_GameView.Property2_lock_Text.Text = NumberText.Format(lockFormat, GameViewHandle.DoubleBoxUnlockLevel);
         var hard = UserDataHandle.GetHardState();
         m_GameView.TopUI.Picture = hard ? m_GameView.TopHardimage : m_GameView.Topimage;
         m_GameView.LevelUI.Picture = hard ? m_GameView.LevelHardimage : m_GameView.Levelimage;
         m_GameViewHandle.CheckPropertyState();
-    }
-
-    /// <summary>Fills "{0}" of a text; a text without a place for the number gets it appended.</summary>
-    private static string FormatNumber(string format, int value)
-    {
-        var number = NumberText.Of(value);
-        return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", number, StringComparison.Ordinal) : format + " " + number;
     }
 
     private void RefreshGold_Event(params object?[] param)
@@ -197,8 +191,9 @@ public sealed partial class GamePanel
     protected override void Update()
     {
         base.Update();
-        // Development shortcut: C opens a double pair without payment while a toolbox is waiting.
-        if (EngineHost.Current.Input.GetKeyDown(Key.C) && OpenBoxItem.Count > 1 && !OpenBoxItem[^1].GetOpen())
+        // Development shortcut: C opens a double pair without payment while a toolbox is waiting. Every desktop
+        // player has a keyboard, so a free prop on a stray key is for developers only (OpenGm, or --dev).
+        if (EngineHost.Current.Input.GetKeyDown(Key.C) && GameSettings.Current.OpenGm && OpenBoxItem.Count > 1 && !OpenBoxItem[^1].GetOpen())
             Double_box_btn_Event();
         // A play-test from the level editor ends with its key.
         if (EngineHost.Current.Input.GetKeyDown(LevelEditorPanel.BackToEditorKey)) LevelEditorPanel.ReturnFromPlaytest();

@@ -21,7 +21,8 @@ public sealed partial class GamePanel
     /// <summary>
     /// Makes the current level's records the game state's current pair. A level whose files are missing,
     /// unreadable or fail <see cref="LevelRecordCheck"/> is refused with one line naming it and the fault and a tip;
-    /// then the last accepted pair is played again, or the first level's when none was accepted yet. False only
+    /// then the last accepted pair is played again, or, when none was accepted yet, the first level's, or the first
+    /// level after it that can be built. False only
     /// when there is nothing at all to build (the current board then stays).
     /// </summary>
     private bool TakeLevelRecords()
@@ -46,14 +47,15 @@ public sealed partial class GamePanel
         UserDataHandle.m_BxoData = last?.Boxes;
         if (last is { Board: not null, Boxes: not null }) return true;
 
-        if (records.FileNumber != 1)
+        // No board yet: the first level's, else the first level after it whose files read.
+        for (var fileNumber = 1; fileNumber <= LevelFileRule.LevelFileCount; fileNumber++)
         {
-            var first = ReadChecked(1, source, out var firstProblem);
-            if (firstProblem == null)
-            {
-                Accept(first, source);
-                return true;
-            }
+            if (fileNumber == records.FileNumber) continue;
+            var standIn = ReadChecked(fileNumber, source, out var standInProblem);
+            if (standInProblem != null) continue;
+            if (fileNumber != 1) Log.w($"level {level}: no board was built yet and level 1 cannot be; level {fileNumber}'s board is played meanwhile");
+            Accept(standIn, source);
+            return true;
         }
         Log.e($"level {level}: no level can be built; the board stays as it is");
         return false;

@@ -5,7 +5,6 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
-using Pinwork.Engine.Tweening;
 using Pinwork.Engine;
 using Pinwork.Game.App.Startup;
 using Pinwork.Game.App.Version;
@@ -15,7 +14,7 @@ namespace Pinwork.Game.Cover;
 
 /// <summary>
 /// The loading cover of the first scene: it hides the screen while the game starts, with a bar and a
-/// percentage that fill over <see cref="duration"/> seconds, then goes; a safety timer removes it after
+/// percentage that fill together over <see cref="duration"/> seconds, then goes; a safety timer removes it after
 /// <see cref="_Overtime"/> seconds whatever the bar does. It also starts the in-app update check.
 /// </summary>
 public sealed class BackPanel : Component
@@ -34,9 +33,6 @@ public sealed class BackPanel : Component
     {
         StartRoutine(SafetyTimer());
         StartRoutine(FillBar());
-        jindu.Text = s_Percentages[0];
-        EngineHost.Current.Tweens.Int(0, 100, duration, p => jindu.Text = s_Percentages[Math.Clamp(p, 0, 100)], jindu)
-            .SetEase(Ease.Linear);
         GameUpdateManager.S?.OpenCheck();
     }
 
@@ -58,22 +54,33 @@ public sealed class BackPanel : Component
     private IEnumerator FillBar()
     {
         var time = EngineHost.Current.Time;
-        LoadingSlider.value = 0;
+        ShowProgress(0);
         float elapsed = 0;
         double previous = time.RealTime;
         while (true)
         {
             if (elapsed >= duration)
             {
-                LoadingSlider.value = 1;
+                ShowProgress(1);
                 Hide();
                 yield break;
             }
             elapsed += (float)(time.RealTime - previous);
             previous = time.RealTime;
-            LoadingSlider.value = duration > 0 ? elapsed / duration : 1;
+            ShowProgress(duration > 0 ? elapsed / duration : 1);
             yield return new WaitForSecondsRealtime(0.1f);
         }
+    }
+
+    /// <summary>
+    /// Sets the bar and its label to one value: a label counted on a clock of its own ran ahead of the bar,
+    /// which steps in tenths of a second of real time. The label rounds down, so "100%" comes with the full bar only.
+    /// </summary>
+    private void ShowProgress(float value)
+    {
+        value = Math.Clamp(value, 0, 1);
+        LoadingSlider.value = value;
+        jindu.Text = s_Percentages[Math.Clamp((int)(value * 100), 0, 100)];
     }
 
     /// <summary>Ends the cover; start-up's garbage is collected first, while the screen is still hidden.</summary>

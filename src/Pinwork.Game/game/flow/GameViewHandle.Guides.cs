@@ -5,6 +5,7 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Routines;
 using Pinwork.Engine.Scene;
 using Pinwork.Game.Board;
+using Pinwork.Game.Cover;
 using Pinwork.Game.Guide;
 using Pinwork.Game.State;
 using Pinwork.Game.View;
@@ -24,7 +25,7 @@ public sealed partial class GameViewHandle
     public const string Guid15Key = "Guid_15_kay";
     /// <summary>The screw of level 1 that the hand points at.</summary>
     public const string FirstGuideScrew = "1355294";
-    /// <summary>Seconds the hard-level notice shows on levels 5 and 15 before the announcement.</summary>
+    /// <summary>Seconds the hard-level notice shows before it shrinks (and, on levels 5 and 15, goes for the announcement).</summary>
     public const float HardNoticeSeconds = 1.5f;
 
     private Routine? m_OpenGuid;
@@ -60,6 +61,8 @@ public sealed partial class GameViewHandle
         HideGuides();
         FristGuid();
         var hard = UserDataHandle.GetHardState();
+        // Off first, so that a notice still up from the last board plays its entrance again.
+        m_GameView.HardGuid.SetActive(false);
         m_GameView.HardGuid.SetActive(hard);
         StopRoutine(m_OpenGuid);
         m_OpenGuid = StartRoutine(OpenGuid(hard));
@@ -153,7 +156,12 @@ public sealed partial class GameViewHandle
     /// <summary>After the hard notice's moment on levels 5 and 15, the newly unlocked prop is announced once.</summary>
     public IEnumerator OpenGuid(bool _dail)
     {
-        if (_dail) yield return new WaitForSeconds(HardNoticeSeconds);
+        if (_dail)
+        {
+            // The notice's moment starts when it can be seen, after the loading cover.
+            while (BackPanel.Current is { IsCovering: true }) yield return null;
+            yield return new WaitForSeconds(HardNoticeSeconds);
+        }
         var level = UserDataHandle.MaxLevel;
         if (level is 5 or 15) m_GameView.HardGuid.SetActive(false);
         if (level == 5 && CValueStore.GetBool(Guid5Key, true, true))

@@ -39,6 +39,8 @@ public sealed partial class GameViewHandle
         view.Ads_btn.SetActive(wheel);
         view.Next_btn_short.SetActive(wheel);
         view.lunpan.SetActive(wheel);
+        view.SuccessEarly.SetActive(!wheel);
+        if (!wheel) ShowEarlyReward(level);
         if (wheel)
         {
             view.SuccessClips.Play(SuccessViewBuilder.ClipSuccess);
@@ -49,6 +51,36 @@ public sealed partial class GameViewHandle
             view.SuccessClips.Play(SuccessViewBuilder.ClipOldSuccess);
         }
         AudioMgr.S?.PlaySoundShoot(UserDataHandle.gamesuccess);
+    }
+
+    /// <summary>The props in the order they unlock: the level, its name's key and its icon.</summary>
+    private static readonly (int Level, string NameKey, string Icon)[] Unlocks =
+    {
+        (DrillUnlockLevel, "drill", UiPictures.PropDrill),
+        (DoubleBoxUnlockLevel, "double_toolbox", UiPictures.PropDoubleToolbox),
+    };
+
+    /// <summary>The first prop still locked after <paramref name="levelWon"/>, if any.</summary>
+    public static (int Level, string NameKey, string Icon)? NextUnlock(int levelWon)
+    {
+        foreach (var unlock in Unlocks)
+            if (unlock.Level > levelWon) return unlock;
+        return null;
+    }
+
+    /// <summary>Before the wheel: the level won, its reward and what unlocks next.</summary>
+    private void ShowEarlyReward(int level)
+    {
+        var view = m_GameView;
+        var i18n = I18NMgr.S;
+        view.SuccessLevelText.Text = NumberText.Format(i18n.GetCurrentLanguageStr("game_page_level", "Level {0}"), level);
+        view.SuccessRewardText.Text = "+" + NumberText.Of(UserDataHandle.SuccessLevel_Gold);
+        var next = NextUnlock(level);
+        view.SuccessNextUnlock.SetActive(next != null);
+        if (next is not { } unlock) return;
+        view.SuccessUnlockIcon.Picture = EngineHost.Current.Resources.LoadPicture(unlock.Icon);
+        view.SuccessUnlockName.Text = i18n.GetCurrentLanguageStr(unlock.NameKey);
+        view.SuccessUnlockLevel.Text = NumberText.Format(i18n.GetCurrentLanguageStr("game_page_prop_level", "Unlocks at level {0}"), unlock.Level);
     }
 
     /// <summary>Starts the pointer's swing from +75° to −75° and back, without end; every step picks the amount.</summary>

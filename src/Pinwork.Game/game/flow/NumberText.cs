@@ -14,4 +14,11 @@ public static class NumberText
         if (Made.Count < 100_000) Made[value] = text;
         return text;
     }
+
+    /// <summary>Fills "{0}" of a text; a text without a place for the number gets it appended.</summary>
+    public static string Format(string format, int value)
+    {
+        var number = Of(value);
+        return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", number, StringComparison.Ordinal) : format + " " + number;
+    }
 }

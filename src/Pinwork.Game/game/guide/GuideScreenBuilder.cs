@@ -61,7 +61,9 @@ public static class GuideScreenBuilder
         view.jiantou = arrow;
 
         var hard = UiParts.Picture("HardGuid", front, new Vector2(0, 300), new Vector2(780, 210), UiPictures.HardNotice).SceneObject;
-        UiParts.Translated("text", hard, new Vector2(0, 6), new Vector2(420, 110), 72, Rgba.White, "hard_level");
+        UiParts.Translated("text", hard, new Vector2(0, 6), new Vector2(600, 130), 90, Rgba.White, "hard_level");
+        // A canvas of its own: the notice draws on the guides' front layer, its badge with the top bar.
+        UiParts.OwnCanvas(hard, ScreenLayers.GuideFront, 0);
         hard.AddComponent<HardNotice>();
         hard.SetActive(false);
         view.HardGuid = hard;
@@ -97,7 +99,7 @@ public static class GuideScreenBuilder
         view.p_icon_1 = UiParts.Picture("p_icon_1", card, new Vector2(0, 150), new Vector2(300, 300), UiPictures.PropDrill).SceneObject;
         view.p_icon_2 = UiParts.Picture("p_icon_2", card, new Vector2(0, 150), new Vector2(300, 300), UiPictures.PropDoubleToolbox).SceneObject;
         view.p_top_Text = UiParts.Text("p_top_Text", card, new Vector2(0, -60), new Vector2(700, 100), 66, Ink);
-        view.p_text = UiParts.Text("p_text", card, new Vector2(0, -180), new Vector2(700, 140), 46, Ink);
+        view.p_text = UiParts.Text("p_text", card, new Vector2(0, -185), new Vector2(720, 170), 48, Ink);
         var ok = UiParts.Picture("p_ok_btn", card, new Vector2(0, -350), new Vector2(420, 136), UiPictures.GuideButton, tappable: true);
         UiParts.Translated("text", ok.SceneObject, new Vector2(0, 6), new Vector2(360, 90), 58, Rgba.White, "guide_ok");
         view.p_ok_btn = ok.SceneObject;

@@ -6,6 +6,8 @@ using Pinwork.Engine.Drawing;
 using Pinwork.Engine.Rendering;
 using Pinwork.Engine.Scene;
 using Pinwork.Game.App.Panels;
+using Pinwork.Game.App.Version;
+using Pinwork.Game.Flow;
 using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Platform.Store;
 using Pinwork.Game.Platform;
@@ -26,7 +28,7 @@ public sealed partial class SettingPanel : AbstractPanel
     public SceneObject Languagepanel = null!, Confirm_btn = null!, Confirm_btn_item = null!, LanguClose_btn = null!;
     public Transform Content = null!;
     public Picture? langu_Select, langu_NoSelect;
-    public Label lang_Text = null!, launtext = null!;
+    public Label lang_Text = null!, launtext = null!, version_Text = null!;
     /// <summary>The entry selected in the list, an <see cref="AllLanguage"/> member name.</summary>
     public string SelectLanguage = "";
     /// <summary>Each language entry sits this far below the one before it, the first where the template is.</summary>
@@ -42,8 +44,9 @@ public sealed partial class SettingPanel : AbstractPanel
 
     public void UIStart()
     {
-        CheckBtnState(vibr_btn.SceneObject, CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
-        CheckBtnState(sound_btn.SceneObject, AudioMgr.S?.isSoundEnable ?? true);
+        version_Text.Text = "v" + GameUtilities.GetVersionText();
+        ShowVibration(CValueStore.GetBool(AudioMgr.VibrationKey, true, true));
+        ShowSound(AudioMgr.S?.isSoundEnable ?? true);
     }
 
     public void InitBtn()
@@ -68,14 +71,14 @@ public sealed partial class SettingPanel : AbstractPanel
             var audio = AudioMgr.S;
             if (audio == null) return;
             audio.isSoundEnable = !audio.isSoundEnable;
-            CheckBtnState(go, audio.isSoundEnable);
+            ShowSound(audio.isSoundEnable);
         }
         else if (go == vibr_btn.SceneObject)
         {
             var on = !CValueStore.GetBool(AudioMgr.VibrationKey, true, true);
             CValueStore.SetBool(AudioMgr.VibrationKey, on, true);
             CValueStore.Save();
-            CheckBtnState(go, on);
+            ShowVibration(on);
         }
     }
 
@@ -186,8 +189,18 @@ public sealed partial class SettingPanel : AbstractPanel
         return null;
     }
 
-    /// <summary>Opens the game's page in the store (on the desktop: its web page in the system's browser).</summary>
-    public void RateToOther(string appPkg, string marketPkg) => StorePage.Open(appPkg, marketPkg);
+    /// <summary>The tip shown when the store page cannot be opened (none is set in this build, or it would not open).</summary>
+    public const string StorePageUnavailableKey = "store_page_unavailable";
+
+    /// <summary>
+    /// Opens the game's page in the store (on the desktop: its web page in the system's browser). When it cannot
+    /// be opened the player is told so by a tip, instead of a button that seems to do nothing.
+    /// </summary>
+    public void RateToOther(string appPkg, string marketPkg)
+    {
+        if (!StorePage.Open(appPkg, marketPkg))
+            Tools.ShowTips(I18NMgr.S.GetCurrentLanguageStr(StorePageUnavailableKey));
+    }
 
     private SceneObject? FindEntry(string name)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinwork.Game.Level.Records;
 
 namespace Pinwork.Game.Rules;
@@ -26,9 +27,10 @@ public sealed record LevelReport(
     {
         var verdict = !Consistent ? "INCONSISTENT" : BestLine == null ? "NOT WINNABLE" : "winnable";
         var proof = BestLine == null ? "" : BestLine.PeakIsProvenLeast ? "" : " (best found)";
-        return $"level {Level,3}  {(Hard ? "hard" : "    ")}  layers {Layers,2}  colours {Colours,2}  screws {Screws,3}  " +
-               $"plates {Plates,2}  toolboxes {Toolboxes,2}  fewest free holes {FewestFreeHoles}{proof,-13}  " +
-               $"hasty wins {CasualWinRate * 100,3:0}%  {verdict}";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"level {Level,3}  {(Hard ? "hard" : "    ")}  layers {Layers,2}  colours {Colours,2}  screws {Screws,3}  " +
+            $"plates {Plates,2}  toolboxes {Toolboxes,2}  fewest free holes {FewestFreeHoles}{proof,-13}  " +
+            $"hasty wins {CasualWinRate * 100,3:0}%  {verdict}");
     }
 }
 

@@ -10,7 +10,17 @@ public static class ScrewTemplate
 {
     /// <summary>Width and height of the screw head picture.</summary>
     public const float HeadSize = 64f;
+    /// <summary>
+    /// Radius of the drawn head (its coloured disc) inside that picture; the washer under it shows a thin rim
+    /// around it. The head reaches a unit past the test points, so a plate that reaches one of them is drawn over
+    /// the head the player sees, and one that only touches the washer's rim covers none of them.
+    /// </summary>
+    public const float HeadRadius = 27f;
+    /// <summary>Radius of the washer the head sits on.</summary>
+    public const float WasherRadius = 30f;
 
+    // The eight corners lie 26 units out, every 45 degrees or so (24 x 10 off the centre: 22.6 degrees either
+    // side of each axis): no straight plate edge reaches more than about 3 units into the head between two of them.
     /// <summary>First test rectangle (centre, size): wide and flat.</summary>
     public static readonly (Vector2 Centre, Vector2 Size) CheckPos1 = (Vector2.Zero, new Vector2(48f, 20f));
     /// <summary>Second test rectangle (centre, size): narrow and tall.</summary>

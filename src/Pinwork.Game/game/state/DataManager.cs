@@ -38,9 +38,20 @@ public sealed class DataManager : TComponentSingleton<DataManager>
 
     public static string BoxTopImagePath(int colour, int capacity) => BoxFolder + NameAt(BoxTopImageNames, colour) + capacity;
 
+    /// <summary>The body of a toolbox still waiting in the queue: muted, its slots capped.</summary>
+    public static string BoxWaitingImagePath(int colour, int capacity) =>
+        NameAt(BoxImageNames, colour) is { Length: > 0 } name ? BoxFolder + name.Replace("_bottom_", "_waiting_") + capacity : BoxFolder;
+
+    /// <summary>The glow behind an open toolbox of this capacity (one for every colour).</summary>
+    public static string BoxGlowImagePath(int capacity) => BoxFolder + "toolbox_glow" + capacity;
+
     public Picture? GetNailImage(int colour, bool head) => EngineHost.Current.Resources.LoadPicture(NailImagePath(colour, head));
 
     public Picture? GetBoxImage(int colour, int capacity) => EngineHost.Current.Resources.LoadPicture(BoxImagePath(colour, capacity));
 
     public Picture? GetBoxTopImage(int colour, int capacity) => EngineHost.Current.Resources.LoadPicture(BoxTopImagePath(colour, capacity));
+
+    public Picture? GetBoxWaitingImage(int colour, int capacity) => EngineHost.Current.Resources.LoadPicture(BoxWaitingImagePath(colour, capacity));
+
+    public Picture? GetBoxGlowImage(int capacity) => EngineHost.Current.Resources.LoadPicture(BoxGlowImagePath(capacity));
 }

@@ -67,6 +67,23 @@ public partial class UserDataHandle : TSingleton<UserDataHandle>
         return WritableLevels.Write(file, text) ? file : null;
     }
 
+    /// <summary>
+    /// Writes the current board and toolbox records as level <paramref name="index"/>'s pair of files in the writable
+    /// folder (as <see cref="SaveChessGameData"/> does each), as one: both are replaced, or neither (see
+    /// <see cref="WritableLevels.WritePair"/>). Null when written, else why not.
+    /// </summary>
+    public static string? SaveChessGamePair(int index)
+    {
+        if (m_LevelData == null || m_BxoData == null)
+        {
+            Log.e(m_LevelData == null ? "写入关卡数据: no board record to write" : "写入Box数据: no box record to write");
+            return "there is no " + (m_LevelData == null ? "board" : "toolbox") + " record to write";
+        }
+        Log.e("写入关卡数据");
+        Log.e("写入Box数据");
+        return WritableLevels.WritePair(index, JsonSerializ.SerializeToJson(m_LevelData), JsonSerializ.SerializeToJson(m_BxoData));
+    }
+
     private static T? Take<T>(LevelFileRead<T> read) where T : class
     {
         switch (read.Fault)

@@ -29,6 +29,8 @@ public static class ToolboxGeometry
     public const float SlotY = -6f;
     /// <summary>Toolbox capacities the pictures exist for.</summary>
     public const int MaxCapacity = 6;
+    /// <summary>How far the open toolbox's glow picture reaches past its body on each side.</summary>
+    public const int GlowMargin = 22;
 
     public static int Width(int capacity) => Margin * 2 + SlotSpacing * capacity;
 

@@ -20,6 +20,8 @@ public static class BoardSorting
     public const int HoleTray = 501;
     public const int Hole = 502;
     public const int ScrewInHole = 503;
+    /// <summary>The glow behind the open toolbox.</summary>
+    public const int ToolboxGlow = 509;
     public const int ToolboxBody = 510;
     public const int ScrewInToolbox = 511;
     public const int ToolboxLid = 514;

@@ -23,7 +23,7 @@ public static class FailViewBuilder
         var ribbon = Picture("Ribbon", root, new Vector2(0, 500), new Vector2(820, 190), FlowPictures.RibbonFail);
         Translated("Title", ribbon.SceneObject, new Vector2(0, 14), new Vector2(600, 90), 62, Rgba.White, "fail_title");
         Picture("ReviveHole", card, new Vector2(0, 230), new Vector2(440, 240), FlowPictures.ReviveHole);
-        var offer = Translated("Offer", card, new Vector2(0, 30), new Vector2(700, 150), 46, Hex("3A4A6B"), "fail_text");
+        var offer = Translated("Offer", card, new Vector2(0, 30), new Vector2(700, 150), 48, Hex("3A4A6B"), "fail_text");
         offer.WordWrap = true;
 
         var revive = Picture("fuhuo", root, new Vector2(0, -190), new Vector2(620, 170), FlowPictures.ButtonGreen, tappable: true).SceneObject;

@@ -272,6 +272,11 @@ public static class GameScreenBuilder
         sparkle.Picture = EngineHost.Current.Resources.LoadPicture(BoardPictures.Sparkle);
         sparkle.SortingOrder = BoardSorting.Sparkle;
         box.Star = star;
+        var look = root.AddComponent<ToolboxLook>();
+        look.Box = box;
+        look.Glow = Child(root, "Glow").AddComponent<SpriteRenderer>();
+        look.Glow.SortingOrder = BoardSorting.ToolboxGlow;
+        box.Look = look;
         return root;
     }
 

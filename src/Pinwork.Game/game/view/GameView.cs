@@ -44,6 +44,10 @@ public sealed partial class GameView : Kestrix.TComponentSingleton<GameView>
     public SceneObject Next_btn_long = null!, Ads_btn = null!, Next_btn_short = null!, lunpan = null!;
     public RectTransform zhizhen = null!;
     public Label SuccessGoldNumberDouble = null!, Next_btn_shortText = null!, Next_btn_longText = null!;
+    /// <summary>The early levels' content in the wheel's place: level won, reward, and the next prop to unlock.</summary>
+    public SceneObject SuccessEarly = null!, SuccessNextUnlock = null!;
+    public Label SuccessLevelText = null!, SuccessRewardText = null!, SuccessUnlockName = null!, SuccessUnlockLevel = null!;
+    public Image SuccessUnlockIcon = null!;
 
     // Coin burst.
     public Transform GoldSum = null!;

@@ -14,9 +14,18 @@ namespace Pinwork.Game.View;
 public static class PropBarBuilder
 {
     /// <summary>Centre of the prop bar on the screen.</summary>
-    public static readonly Vector2 BarCentre = new(540, 150);
+    public static readonly Vector2 BarCentre = new(540, 172);
     public const float ButtonSize = 190f;
-    public const float Spacing = 300f;
+    /// <summary>Between the buttons' centres: wide enough for each name and lock text on one line at full size.</summary>
+    public const float Spacing = 480f;
+    /// <summary>Size of the texts under the buttons and in the badges.</summary>
+    public const float NameSize = 48f, BadgeTextSize = 50f;
+    /// <summary>The price badge: a coin at its left end, the price to its right, room for four digits.</summary>
+    public static readonly Vector2 PriceBadgeSize = new(180, 76);
+    public const float PriceCoinX = 38f, PriceCoinRadius = 25f;
+    /// <summary>The price's rectangle within the badge, from the badge's left edge: clear of the coin.</summary>
+    public const float PriceTextLeft = 70f, PriceTextWidth = 100f;
+    public const float CountBadgeSize = 80f;
 
     public static void Build(GameView view, SceneObject screen)
     {
@@ -38,25 +47,28 @@ public static class PropBarBuilder
         Picture("icon", frame, Vector2.Zero, new Vector2(130, 130), icon);
         var badges = Node("sum", button, new Vector2(70, 70), new Vector2(110, 70)).SceneObject;
 
-        var count = Picture("count", badges, new Vector2(12, 0), new Vector2(70, 70), FlowPictures.CountBadge).SceneObject;
-        var countText = Node("text", count, Vector2.Zero, new Vector2(70, 70)).SceneObject;
-        Text("number", countText, new Vector2(0, 2), new Vector2(60, 60), 40, Rgba.White);
+        var count = Picture("count", badges, new Vector2(12, 0), new Vector2(CountBadgeSize, CountBadgeSize), FlowPictures.CountBadge).SceneObject;
+        var countText = Node("text", count, Vector2.Zero, new Vector2(CountBadgeSize, CountBadgeSize)).SceneObject;
+        Text("number", countText, new Vector2(0, 2), new Vector2(CountBadgeSize - 12, 60), BadgeTextSize, Rgba.White);
 
-        var price = Picture("price", badges, Vector2.Zero, new Vector2(118, 62), FlowPictures.PriceBadge).SceneObject;
-        var priceText = Text("number", price, new Vector2(16, 2), new Vector2(70, 50), 36, Rgba.White, TextAnchor.MiddleLeft);
+        var price = Picture("price", badges, new Vector2(30, 0), PriceBadgeSize, FlowPictures.PriceBadge).SceneObject;
+        var priceCentre = new Vector2(PriceTextLeft + PriceTextWidth / 2 - PriceBadgeSize.X / 2, 2);
+        var priceText = Text("number", price, priceCentre, new Vector2(PriceTextWidth, 60), BadgeTextSize, Rgba.White, TextAnchor.MiddleLeft);
 
         Picture("ad", badges, new Vector2(8, 0), new Vector2(96, 62), FlowPictures.AdBadge);
-        var label = Translated("Name", button, new Vector2(0, -ButtonSize / 2 - 4), new Vector2(240, 48), 34, Hex("3A4A6B"), nameKey);
-        label.ShrinkToFit = true;
+        Translated("Name", button, NameCentre, new Vector2(Spacing - 20, 60), NameSize, Hex("3A4A6B"), nameKey);
         return (button, priceText);
     }
 
     private static (SceneObject Lock, Label Text) LockCover(string name, SceneObject bar, Vector2 at)
     {
         var cover = Picture(name, bar, at, new Vector2(ButtonSize, ButtonSize), FlowPictures.Lock, tappable: true).SceneObject;
-        var text = Text("Text", cover, new Vector2(0, -ButtonSize / 2 - 4), new Vector2(260, 48), 30, Hex("3A4A6B"));
+        var text = Text("Text", cover, NameCentre, new Vector2(Spacing - 20, 60), NameSize, Hex("3A4A6B"));
         return (cover, text);
     }
+
+    /// <summary>The name or lock text under a button, from the button's centre.</summary>
+    private static Vector2 NameCentre => new(0, -ButtonSize / 2 - 34);
 
     /// <summary>The drill animation: hidden until a hole is drilled; above the hole bar.</summary>
     public static void BuildDrillAnimation(GameView view, SceneObject screen)

@@ -49,9 +49,9 @@ public static class SuccessViewBuilder
         view.Ads_btn = ads;
 
         var shortNext = Picture("Next_btn_short", root, new Vector2(0, -490), new Vector2(400, 112), FlowPictures.ButtonPlain, tappable: true).SceneObject;
-        Translated("Label", shortNext, new Vector2(-60, 4), new Vector2(200, 70), 44, Hex("3A4A6B"), "success_next");
+        Translated("Label", shortNext, new Vector2(-60, 4), new Vector2(200, 70), 48, Hex("3A4A6B"), "success_next");
         Picture("Coin", shortNext, new Vector2(70, 4), new Vector2(56, 56), BoardPictures.Coin);
-        view.Next_btn_shortText = Text("Next_btn_shortText", shortNext, new Vector2(135, 4), new Vector2(80, 60), 44,
+        view.Next_btn_shortText = Text("Next_btn_shortText", shortNext, new Vector2(135, 4), new Vector2(80, 60), 48,
             Hex("3A4A6B"), TextAnchor.MiddleLeft);
         view.Next_btn_short = shortNext;
 
@@ -63,12 +63,39 @@ public static class SuccessViewBuilder
             TextAnchor.MiddleLeft);
         view.Next_btn_long = longNext;
 
+        var early = BuildEarlyReward(view, card);
+
         var clips = root.AddComponent<ViewClips>();
         clips.Add(ClipSuccess, () => PopIn(card.Transform, ribbon.Transform, stars.Transform, ads.Transform, shortNext.Transform));
-        clips.Add(ClipOldSuccess, () => PopIn(card.Transform, ribbon.Transform, stars.Transform, longNext.Transform));
+        clips.Add(ClipOldSuccess, () => PopIn(card.Transform, ribbon.Transform, stars.Transform, early.Transform, longNext.Transform));
         view.SuccessClips = clips;
         view.SuccessView = root;
         root.SetActive(false);
+    }
+
+    /// <summary>
+    /// What the early levels show in the wheel's place: the level won, its reward (the coins fly from here to the
+    /// counter), and the next prop to unlock with its icon and level.
+    /// </summary>
+    private static SceneObject BuildEarlyReward(GameView view, SceneObject card)
+    {
+        var ink = Hex("3A4A6B");
+        var early = Node("EarlyReward", card, new Vector2(0, 40), new Vector2(760, 560)).SceneObject;
+        view.SuccessLevelText = Text("LevelText", early, new Vector2(0, 195), new Vector2(700, 84), 64, ink);
+
+        var reward = Node("Reward", early, new Vector2(0, 75), new Vector2(700, 120)).SceneObject;
+        var label = Translated("Label", reward, new Vector2(-150, 0), new Vector2(300, 90), 52, ink, "success_reward");
+        label.Alignment = TextAnchor.MiddleRight;
+        Picture("Coin", reward, new Vector2(60, 0), new Vector2(104, 104), BoardPictures.Coin);
+        view.SuccessRewardText = Text("Amount", reward, new Vector2(210, 0), new Vector2(180, 100), 76, Hex("B86E00"), TextAnchor.MiddleLeft);
+
+        var unlock = Picture("NextUnlock", early, new Vector2(0, -150), new Vector2(720, 210), FlowPictures.ButtonPlain).SceneObject;
+        view.SuccessUnlockIcon = Picture("Icon", unlock, new Vector2(-255, 0), new Vector2(170, 170), UiPictures.PropDrill);
+        view.SuccessUnlockName = Text("Name", unlock, new Vector2(75, 38), new Vector2(460, 76), 58, ink, TextAnchor.MiddleLeft);
+        view.SuccessUnlockLevel = Text("Level", unlock, new Vector2(75, -40), new Vector2(460, 68), 48, ink, TextAnchor.MiddleLeft);
+        view.SuccessNextUnlock = unlock;
+        view.SuccessEarly = early;
+        return early;
     }
 
     /// <summary>The card grows in with a little overshoot; the stars and buttons follow one after another.</summary>

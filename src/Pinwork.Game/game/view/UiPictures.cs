@@ -18,6 +18,9 @@ public static class UiPictures
     public const string SwitchOff = "Setting/switch_off";
     public const string IconSound = "Setting/icon_sound";
     public const string IconVibration = "Setting/icon_vibration";
+    /// <summary>The row icons while their switch is off (and the vibration icon where there is no motor).</summary>
+    public const string IconSoundOff = "Setting/icon_sound_off";
+    public const string IconVibrationOff = "Setting/icon_vibration_off";
     public const string IconLanguage = "Setting/icon_language";
     public const string IconRate = "Setting/icon_rate";
     public const string ButtonBlue = "Setting/button_blue";

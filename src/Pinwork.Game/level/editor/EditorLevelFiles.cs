@@ -1,5 +1,6 @@
 using Kestrix;
 using Pinwork.Engine;
+using Pinwork.Engine.Storage;
 using Pinwork.Game.App.Settings;
 using Pinwork.Game.Board;
 using Pinwork.Game.Level.Exported;
@@ -17,28 +18,59 @@ namespace Pinwork.Game.Level.Editor;
 /// </summary>
 public static class EditorLevelFiles
 {
-    public readonly record struct Opened(LevelData Board, BxoData? Boxes, string Message);
+    /// <summary>
+    /// Records opened for editing, and whether a save may replace the level's saved files under "levels/"
+    /// (they were opened, or kept aside as damaged).
+    /// </summary>
+    public readonly record struct Opened(LevelData Board, BxoData? Boxes, string Message, bool OwnsSavedFiles = false);
 
-    /// <summary>The records of a level for editing, or null with the reason in <paramref name="message"/>.</summary>
+    /// <summary>
+    /// The records of a level for editing, or null with the reason in <paramref name="message"/>. A saved file that
+    /// is there but cannot be read is said so with why, and is kept aside whole before any save can replace it.
+    /// </summary>
     public static Opened? Open(int level, out string message)
     {
-        var saved = WritableLevels.ReadBoard(level);
-        if (saved != null)
+        var savedBoard = WritableLevels.ReadSavedBoard(level);
+        var savedBoxes = WritableLevels.ReadSavedBoxes(level);
+        var damage = Damage(savedBoard.File, savedBoard.Problem, out var boardKept) + Damage(savedBoxes.File, savedBoxes.Problem, out var boxesKept);
+        // A save may replace the saved pair only once each damaged file of it is safe aside.
+        var owns = boardKept && boxesKept;
+        if (savedBoard.Record is { } saved)
         {
-            message = "Opened level " + level + " as saved in levels/";
-            return new Opened(saved, WritableLevels.ReadBoxes(level) ?? PackagedBoxes(level), message);
+            message = "Opened level " + level + " as saved in levels/" + damage;
+            return new Opened(saved, savedBoxes.Record ?? PackagedBoxes(level), message, owns);
         }
         var read = LevelFiles.ReadBoard(LevelFileRule.FileNumber(level), LevelSource.Current);
         if (read.Record is not { } board)
         {
             Log.e(read.Error ?? "level " + level + " has no board record");
-            message = read.Fault == LevelFileFault.Missing
+            message = (read.Fault == LevelFileFault.Missing
                 ? "Level " + level + " has no level file; New starts it empty"
-                : "Level " + level + ": its board file cannot be read (see the log)";
+                : "Level " + level + ": its board file cannot be read (see the log)") + damage;
             return null;
         }
-        message = "Opened level " + level + " from the game's level files";
-        return new Opened(board, PackagedBoxes(board.LevelID), message);
+        message = "Opened level " + level + " from the game's level files" + damage;
+        // The saved pair may be replaced when what stood there was damaged and is kept aside; a saved toolbox file
+        // that reads but was not opened (the game's own pair was) is not replaced unasked.
+        return new Opened(board, PackagedBoxes(board.LevelID), message,
+            owns && (savedBoard.Damaged || savedBoxes.Damaged) && (savedBoxes.Damaged || savedBoxes.Record == null));
+    }
+
+    /// <summary>
+    /// What the status says of a saved file that does not read (empty when it reads or is not there); the file is
+    /// kept aside whole first. <paramref name="safe"/> is false when a damaged file could not be kept aside.
+    /// </summary>
+    private static string Damage(string file, string? problem, out bool safe)
+    {
+        safe = true;
+        if (problem == null) return "";
+        var name = Path.GetRelativePath(EngineHost.Current.WritableFolder, file);
+        var aside = DamagedFileKeeper.KeepAside(file, DateTime.Now);
+        safe = aside != null;
+        // The reader has named the file and its fault; this says where the copy went.
+        Log.i("level file " + file + (aside != null ? " is kept as " + aside : " could not be kept aside"));
+        return "; the saved file " + name + " could not be read (" + problem + ")"
+               + (aside != null ? ", a copy is kept as " + Path.GetFileName(aside) : ", and could not be copied aside: Save will not replace it");
     }
 
     /// <summary>The packaged toolbox record of a level id; null (an empty queue in the editor) when there is none.</summary>

@@ -35,7 +35,8 @@ public static class EditorPictures
     public static readonly Vector2 FieldSize = new(150, 72);
     public static readonly Vector2 SwatchRingSize = new(84, 84);
     public static readonly Vector2 SelectionRingSize = new(96, 96);
-    public static readonly Vector2 HelpBarSize = new(1080, 96);
+    /// <summary>Four lines of help at full size.</summary>
+    public static readonly Vector2 HelpBarSize = new(1080, 224);
     public static readonly Vector2 PaletteSize = new(1040, 1180);
     public static readonly Vector2 CardSize = new(156, 156);
 

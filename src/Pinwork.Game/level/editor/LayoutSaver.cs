@@ -19,13 +19,18 @@ namespace Pinwork.Game.Level.Editor;
 /// </summary>
 public static class LayoutSaver
 {
-    /// <summary>The outcome of a save: the board file written, or why nothing was.</summary>
-    public readonly record struct Outcome(string? File, string Message)
+    /// <summary>The outcome of a save: the board file written, or why nothing was; <paramref name="Unopened"/> when only
+    /// saved files the editor did not open stood in the way.</summary>
+    public readonly record struct Outcome(string? File, string Message, bool Unopened = false)
     {
         public bool Saved => File != null;
     }
 
-    public static Outcome Save(LevelEditorDocument document)
+    /// <summary>
+    /// Saves the layout as its level's pair of files. Saved files of that level that this layout was not opened from
+    /// (or last saved to) are not replaced unless <paramref name="replaceUnopened"/> says the designer asked again.
+    /// </summary>
+    public static Outcome Save(LevelEditorDocument document, bool replaceUnopened = false)
     {
         var level = document.LevelID;
         Log.e("保存关卡" + level);
@@ -37,17 +42,35 @@ public static class LayoutSaver
             Log.e("level " + level + " not saved: " + problem);
             return new Outcome(null, "Not saved: " + problem);
         }
+        if (!replaceUnopened && document.SavedFilesLevel != level && SavedFileOf(level) is { } unopened)
+        {
+            Log.e("level " + level + " not saved: " + unopened + " was not opened in the editor");
+            return new Outcome(null, "Not saved: " + Relative(unopened) + " holds a level this editor did not open; Open level "
+                                     + level + " first, or Save again to replace it", Unopened: true);
+        }
         UserDataHandle.m_LevelData = board;
         UserDataHandle.m_BxoData = boxes;
-        var file = UserDataHandle.SaveChessGameData(true, level, false);
-        if (file == null || UserDataHandle.SaveChessGameData(false, level, false) == null)
-            return new Outcome(null, "Not saved: the level file could not be written (see the log)");
+        if (UserDataHandle.SaveChessGamePair(level) is { } failed)
+            return new Outcome(null, "Not saved: " + failed.Replace(WritableLevels.Root + Path.DirectorySeparatorChar, WritableLevels.FolderName + "/"));
         document.MarkSaved();
-        var saved = "Saved level " + level + " to " + Path.GetRelativePath(EngineHost.Current.WritableFolder, file);
+        var file = WritableLevels.BoardFile(level);
+        var saved = "Saved level " + level + " to " + Relative(file);
         // It plays, but a colour whose toolboxes do not take exactly its screws is worth a word.
         if (LevelRecordCheck.Imbalance(board, boxes) is { } imbalance) saved += "; note " + imbalance;
         return new Outcome(file, saved);
     }
+
+    /// <summary>A file of the level's saved pair that is there, or null.</summary>
+    private static string? SavedFileOf(int level)
+    {
+        WritableLevels.FinishPendingSaves();
+        var board = WritableLevels.BoardFile(level);
+        if (File.Exists(board)) return board;
+        var boxes = WritableLevels.BoxFile(level);
+        return File.Exists(boxes) ? boxes : null;
+    }
+
+    private static string Relative(string file) => Path.GetRelativePath(EngineHost.Current.WritableFolder, file);
 
     /// <summary>The board record a save writes for the layout.</summary>
     public static LevelData ForSave(LevelData layout, int levelId)

@@ -36,6 +36,12 @@ public sealed partial class LevelEditorDocument
     /// <summary>True while there are changes that have not been saved.</summary>
     public bool Unsaved { get; private set; }
 
+    /// <summary>
+    /// The level whose saved files under "levels/" this layout was opened from or last saved to (0: none). A save
+    /// may replace those; saved files of another level, which the designer has not seen here, it does not replace unasked.
+    /// </summary>
+    public int SavedFilesLevel { get; private set; }
+
     public bool CanUndo => _undo.Count > 0;
     public bool CanRedo => _redo.Count > 0;
 
@@ -55,7 +61,11 @@ public sealed partial class LevelEditorDocument
         _undo.Clear();
         _redo.Clear();
         Unsaved = false;
+        SavedFilesLevel = 0;
     }
+
+    /// <summary>The layout came from the saved files of <paramref name="level"/> (or they were kept aside as damaged): a save may replace them.</summary>
+    public void TakeSavedFiles(int level) => SavedFilesLevel = level;
 
     /// <summary>Another level number for the same layout (it is saved under the new number).</summary>
     public void Renumber(int levelId)
@@ -70,7 +80,11 @@ public sealed partial class LevelEditorDocument
         });
     }
 
-    public void MarkSaved() => Unsaved = false;
+    public void MarkSaved()
+    {
+        Unsaved = false;
+        SavedFilesLevel = LevelID;
+    }
 
     /// <summary>
     /// Runs one change. When it reports a change, the level as it was goes on the undo history and the redo

@@ -56,7 +56,7 @@ public sealed partial class LevelEditorPanel
         _screen.LevelField.End();
         if (!MayDiscard("Open")) return;
         var opened = EditorLevelFiles.Open(LevelID, out var message);
-        if (opened is { } level) Document.Open(LevelID, level.Board, level.Boxes);
+        if (opened is { } level) Take(Document, LevelID, level);
         Refresh();
         Show(message);
     }
@@ -75,7 +75,12 @@ public sealed partial class LevelEditorPanel
         _screen.LevelField.End();
         if (!MayDiscard("Convert")) return;
         var converted = EditorLevelFiles.Convert(LevelID, out var message);
-        if (converted is { } level) Document.Open(LevelID, level.Board, level.Boxes);
+        if (converted is { } level)
+        {
+            Document.Open(LevelID, level.Board, level.Boxes);
+            // The conversion has just written the level's saved board file: it is this layout's.
+            Document.TakeSavedFiles(LevelID);
+        }
         Refresh();
         Show(message);
     }
@@ -85,9 +90,20 @@ public sealed partial class LevelEditorPanel
     {
         _screen.LevelField.End();
         Document.Renumber(LevelID);
-        var outcome = LayoutSaver.Save(Document);
+        var outcome = SaveAsked();
         Refresh();
         Show(outcome.Message);
+    }
+
+    private int _replaceAsked;
+
+    /// <summary>A save; saved files of the level that were not opened here are replaced only when Save is asked for twice in a row.</summary>
+    private LayoutSaver.Outcome SaveAsked()
+    {
+        var again = _replaceAsked == LevelID;
+        var outcome = LayoutSaver.Save(Document, replaceUnopened: again);
+        _replaceAsked = outcome.Unopened ? LevelID : 0;
+        return outcome;
     }
 
     /// <summary>Every editor screw shows the picture of its colour index.</summary>
@@ -148,7 +164,7 @@ public sealed partial class LevelEditorPanel
     {
         _screen.LevelField.End();
         Document.Renumber(LevelID);
-        var outcome = LayoutSaver.Save(Document);
+        var outcome = SaveAsked();
         if (!outcome.Saved)
         {
             Refresh();

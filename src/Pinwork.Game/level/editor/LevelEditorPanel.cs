@@ -48,7 +48,7 @@ public sealed partial class LevelEditorPanel : AbstractPanel, IMsgSender
             Session = new LevelEditorDocument();
             LevelID = LevelFileRule.FileNumber(Math.Max(1, UserDataHandle.MaxLevel));
             var opened = EditorLevelFiles.Open(LevelID, out var message);
-            if (opened is { } level) Session.Open(LevelID, level.Board, level.Boxes);
+            if (opened is { } level) Take(Session, LevelID, level);
             else Session.NewLevel(LevelID);
             Show(message);
         }
@@ -58,6 +58,13 @@ public sealed partial class LevelEditorPanel : AbstractPanel, IMsgSender
             Show("Back in the editor: level " + LevelID + " as you left it");
         }
         Refresh();
+    }
+
+    /// <summary>Opens records in the document; a save may then replace the saved files they came from.</summary>
+    private static void Take(LevelEditorDocument document, int levelId, EditorLevelFiles.Opened opened)
+    {
+        document.Open(levelId, opened.Board, opened.Boxes);
+        if (opened.OwnsSavedFiles) document.TakeSavedFiles(levelId);
     }
 
     /// <summary>Forgets the level being edited (a fresh editor opens the player's level again).</summary>

@@ -24,11 +24,15 @@ public sealed class LevelEditorScreen
     public const float StatusY = 1436, MessageY = 1380, ButtonStep = 170;
     public const int MostLayerChips = 8;
     /// <summary>The toolbox queue is shown along the bottom of the board area, toolboxes at most this tall.</summary>
-    public const float QueueY = 134, QueueHeight = 46, QueueLeft = 24, QueueRight = 1056;
+    public const float QueueY = 250, QueueHeight = 46, QueueLeft = 24, QueueRight = 1056;
 
     public const string HelpText =
-        "Click pick, drag move   Arrows nudge   Q/E turn   -/= size   Del remove   0-9 colour   Tab next item\n" +
-        "U undo  Y redo   PgUp/PgDn layer   L layer   P plate   N screw   M loose screw   B toolboxes   S save   K check   T play (E back)";
+        "Click pick, drag move   Arrows nudge   Q/E turn   -/= size\n" +
+        "Del remove   0-9 colour   Tab next item   U undo   Y redo\n" +
+        "PgUp/PgDn layer   L layer   P plate   N screw   M loose screw\n" +
+        "B toolboxes   S save   K check   T play (E back)";
+    /// <summary>The help lines' size: capitals 12 pixels tall in a 540 x 960 window.</summary>
+    public const float HelpTextSize = 48f;
 
     public EditorBoard Board { get; }
     public SceneObject Controls { get; }
@@ -127,7 +131,8 @@ public sealed class LevelEditorScreen
         ((RectTransform)QueueStrip.Transform).Stretch();
 
         EditorWidgets.Picture("HelpBar", Controls, EditorPictures.HelpBarSize / 2, EditorPictures.HelpBarSize, EditorPictures.HelpBar);
-        var help = EditorWidgets.Text("Help", Controls, EditorPictures.HelpBarSize / 2, EditorPictures.HelpBarSize - new Vector2(24, 8), 26, EditorWidgets.Muted);
+        var help = EditorWidgets.Text("Help", Controls, EditorPictures.HelpBarSize / 2, EditorPictures.HelpBarSize - new Vector2(24, 8), HelpTextSize, EditorWidgets.Muted);
+        help.LineSpacing = 1.1f;
         help.Text = HelpText;
 
         Palette = new PlatePalette(Controls, editor.PlacePlate, editor.HidePalette);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Engine.Resources;
@@ -57,8 +58,8 @@ public static class LevelFiles
     public const string BoxFolder = "NewLevel/BoxDataSave/";
     public const string PlainBoxFolder = "NewLevel/BoxDataSave2/";
 
-    public static string BoardFileName(int fileNumber) => string.Format("Nuts_Data_{0}", fileNumber);
-    public static string BoxFileName(int levelId) => string.Format("Box_Data_{0}", levelId);
+    public static string BoardFileName(int fileNumber) => string.Format(CultureInfo.InvariantCulture, "Nuts_Data_{0}", fileNumber);
+    public static string BoxFileName(int levelId) => string.Format(CultureInfo.InvariantCulture, "Box_Data_{0}", levelId);
 
     public static string BoardPath(int fileNumber, bool plainFiles) => (plainFiles ? PlainBoardFolder : BoardFolder) + BoardFileName(fileNumber);
     public static string BoxPath(int levelId, bool plainFiles) => (plainFiles ? PlainBoxFolder : BoxFolder) + BoxFileName(levelId);

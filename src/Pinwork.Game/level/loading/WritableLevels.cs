@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using Kestrix;
 using Pinwork.Engine;
 using Pinwork.Game.App.Settings;
@@ -44,41 +45,115 @@ public static class WritableLevels
         return false;
     }
 
+    /// <summary>The journal of a save of a level's board and toolbox files as one (see <see cref="WritePair"/>).</summary>
+    public static string PairJournal(int level) => Path.Combine(Root, "level-" + level + AtomicFileSet.JournalSuffix);
+
+    /// <summary>
+    /// Writes a level's board file and toolbox file as one: both new or both as they were, even when the program
+    /// is killed on the way (see <see cref="AtomicFileSet"/>). Null when both are written, else why neither was
+    /// (naming the file that could not be written), also logged.
+    /// </summary>
+    public static string? WritePair(int level, string boardText, string boxText)
+    {
+        var board = BoardFile(level);
+        var boxes = BoxFile(level);
+        try
+        {
+            AtomicFileSet.Write(PairJournal(level), [(board, Utf8.GetBytes(boardText)), (boxes, Utf8.GetBytes(boxText))]);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var problem = "level files " + board + " and " + boxes + " could not be written (" + e.Message + "); neither file was replaced";
+            Log.e(problem);
+            return problem;
+        }
+    }
+
+    /// <summary>Finishes a pair save that a killed run decided but did not end, so a reader never meets half a pair.</summary>
+    public static void FinishPendingSaves()
+    {
+        string[] journals;
+        try
+        {
+            journals = Directory.Exists(Root) ? Directory.GetFiles(Root, "*" + AtomicFileSet.JournalSuffix) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var journal in journals)
+            if (AtomicFileSet.FinishPending(journal) is { } done)
+                Log.w("[Levels] " + done);
+    }
+
+    private static readonly System.Text.UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>A saved level file as read: its record; or, when the file is there but does not read, why (Problem).</summary>
+    public readonly record struct SavedRead<T>(string File, T? Record, string? Problem) where T : class
+    {
+        public bool Damaged => Problem != null;
+    }
+
     /// <summary>
     /// The board record saved for a file number, plain or enciphered; null when there is none, or (logged) when
     /// its text cannot be read as a board record.
     /// </summary>
-    public static LevelData? ReadBoard(int fileNumber)
-    {
-        var text = ReadText(BoardFile(fileNumber));
-        if (text == null) return null;
-        // A plain save is JSON; the conversion's output is cipher text.
-        var json = text.TrimStart().StartsWith('{') ? text : CryptoUtility.DecryptString(text, Constants.CryptoKey);
-        var board = json == null ? null : JsonSerializ.DeSerializeToObj<LevelData>(json);
-        if (board == null) Log.e("level file " + BoardFile(fileNumber) + " is not a board record");
-        return board;
-    }
+    public static LevelData? ReadBoard(int fileNumber) => ReadSavedBoard(fileNumber).Record;
 
     /// <summary>The toolbox record saved for a level id; null when there is none or (logged) when it cannot be read.</summary>
-    public static BxoData? ReadBoxes(int levelId)
+    public static BxoData? ReadBoxes(int levelId) => ReadSavedBoxes(levelId).Record;
+
+    /// <summary>The saved board file of a file number: its record, nothing (no file), or why it does not read (logged).</summary>
+    public static SavedRead<LevelData> ReadSavedBoard(int fileNumber)
     {
-        var text = ReadText(BoxFile(levelId));
-        if (text == null) return null;
-        var boxes = JsonSerializ.DeSerializeToObj<BxoData>(text);
-        if (boxes == null) Log.e("level file " + BoxFile(levelId) + " is not a toolbox record");
-        return boxes;
+        FinishPendingSaves();
+        var file = BoardFile(fileNumber);
+        var text = ReadText(file, out var problem);
+        if (text == null) return new SavedRead<LevelData>(file, null, problem);
+        // A plain save is JSON; the conversion's output is cipher text.
+        var json = text.TrimStart().StartsWith('{') ? text : CryptoUtility.DecryptString(text, Constants.CryptoKey);
+        return Parse<LevelData>(file, json, "board");
+    }
+
+    /// <summary>The saved toolbox file of a level id, as <see cref="ReadSavedBoard"/> reads a board file.</summary>
+    public static SavedRead<BxoData> ReadSavedBoxes(int levelId)
+    {
+        FinishPendingSaves();
+        var file = BoxFile(levelId);
+        var text = ReadText(file, out var problem);
+        return text == null ? new SavedRead<BxoData>(file, null, problem) : Parse<BxoData>(file, text, "toolbox");
+    }
+
+    private static SavedRead<T> Parse<T>(string file, string? json, string what) where T : class
+    {
+        if (json == null) return Refused<T>(file, "it is neither a plain record nor one that deciphers");
+        if (JsonSerializ.TryDeSerialize<T>(json, out var record, out var error) && record != null)
+            return new SavedRead<T>(file, record, null);
+        return Refused<T>(file, "it is not a " + what + " record (" + (error ?? "it holds none") + ")");
+    }
+
+    private static SavedRead<T> Refused<T>(string file, string why) where T : class
+    {
+        Log.e("level file " + file + " cannot be read: " + why);
+        return new SavedRead<T>(file, null, why);
     }
 
     /// <summary>A saved level file's text; null when it is missing or cannot be read (logged with its name).</summary>
-    internal static string? ReadText(string file)
+    internal static string? ReadText(string file) => ReadText(file, out _);
+
+    /// <summary>A saved level file's text; null when it is missing, or when it cannot be read, with why in <paramref name="problem"/> (logged).</summary>
+    private static string? ReadText(string file, out string? problem)
     {
+        problem = null;
         try
         {
-            return File.Exists(file) ? File.ReadAllText(file) : null;
+            return File.Exists(file) ? Utf8File.ReadAllText(file) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.e("level file " + file + " could not be read: " + e.Message);
+            problem = e.Message;
             return null;
         }
     }

@@ -155,11 +155,16 @@ public static class FormDataManager
             problem = "not found";
             return null;
         }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            problem = "is an empty file";
+            return null;
+        }
         try
         {
             var rows = JsonSerializer.Deserialize<List<T?>>(text, JsonSerializ.Options);
-            problem = rows == null ? "holds no list of rows" : "";
-            return rows;
+            problem = rows == null ? "holds no list of rows" : rows.TrueForAll(r => r == null) ? "holds no rows" : "";
+            return problem.Length == 0 ? rows : null;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {

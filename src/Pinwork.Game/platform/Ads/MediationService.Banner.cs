@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pinwork.Engine.Rendering;
 using Pinwork.Game.Platform.Analytics;
 
@@ -42,7 +43,8 @@ public sealed partial class MediationService
 
     public void SetBannerBackgroundColor(string adUnit, Rgba colour)
     {
-        Record("set_banner_background_color", adUnit, ParamValue.Text("colour", $"{colour.R:0.##},{colour.G:0.##},{colour.B:0.##},{colour.A:0.##}"));
+        Record("set_banner_background_color", adUnit, ParamValue.Text("colour",
+            string.Create(CultureInfo.InvariantCulture, $"{colour.R:0.##},{colour.G:0.##},{colour.B:0.##},{colour.A:0.##}")));
         lock (m_Lock)
             if (m_Banners.TryGetValue(adUnit, out BannerState? state)) state.Background = colour;
     }

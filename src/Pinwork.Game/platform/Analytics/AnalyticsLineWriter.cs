@@ -1,3 +1,5 @@
+using System.Globalization;
+using Pinwork.Engine.Storage;
 using System.Text;
 using System.Text.Json;
 using Kestrix;
@@ -49,7 +51,7 @@ public sealed class AnalyticsLineWriter
             try
             {
                 string? dir = Path.GetDirectoryName(FilePath);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (!string.IsNullOrEmpty(dir)) OwnerOnly.CreateFolder(dir);
                 stream = m_Open(FilePath);
                 if (!m_Checked)
                 {
@@ -86,7 +88,8 @@ public sealed class AnalyticsLineWriter
         lock (m_Lock) m_Closed = true;
     }
 
-    private static Stream OpenForAppend(string path) => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+    private static Stream OpenForAppend(string path) =>
+        new FileStream(path, OwnerOnly.NewFileOptions(FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read));
 
     /// <summary>Cuts the file back to its last line end when it ends inside a line.</summary>
     private void CutTornLine(Stream stream)
@@ -127,7 +130,7 @@ public sealed class AnalyticsLineWriter
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            w.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"));
+            w.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
             w.WriteString("call", call);
             if (eventName is not null) w.WriteString("event", eventName);
             if (parameters is not null)

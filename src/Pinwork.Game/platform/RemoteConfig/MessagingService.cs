@@ -1,3 +1,4 @@
+using Kestrix;
 using Pinwork.Engine.Storage;
 namespace Pinwork.Game.Platform.RemoteConfig;
 
@@ -12,6 +13,7 @@ public sealed record RemoteMessage(string From, IReadOnlyDictionary<string, stri
 public sealed class MessagingService
 {
     public const string TokenFileName = "messaging_token.txt";
+    private const int MaxTokenBytes = 4096;
 
     private readonly string m_TokenPath;
     private readonly Action<Action> m_Dispatch;
@@ -35,7 +37,11 @@ public sealed class MessagingService
 
     public event Action<RemoteMessage>? MessageReceived;
 
-    /// <summary>The installation's registration token, made on first use.</summary>
+    /// <summary>
+    /// The installation's registration token, made on first use. A stored token that is not one line of
+    /// visible ASCII (a torn write, a flipped bit, foreign bytes) is named in one log line, kept aside, and
+    /// replaced by a new one.
+    /// </summary>
     public string Token
     {
         get
@@ -44,8 +50,11 @@ public sealed class MessagingService
             {
                 if (File.Exists(m_TokenPath))
                 {
-                    string stored = File.ReadAllText(m_TokenPath).Trim();
-                    if (stored.Length > 0) return stored;
+                    var problem = StoredToken(out var stored);
+                    if (problem == null) return stored;
+                    var aside = DamagedFileKeeper.KeepAside(m_TokenPath, DateTime.Now);
+                    Log.w($"[Messaging] {m_TokenPath} {problem}; a new token is made"
+                          + (aside == null ? "" : $", the old file is kept as {aside}"));
                 }
                 string token = Guid.NewGuid().ToString("N");
                 AtomicFile.WriteAllText(m_TokenPath, token);
@@ -56,6 +65,21 @@ public sealed class MessagingService
                 return Guid.NewGuid().ToString("N");
             }
         }
+    }
+
+    /// <summary>Null and the stored token when it reads, else what is wrong with the file.</summary>
+    private string? StoredToken(out string token)
+    {
+        token = "";
+        var bytes = File.ReadAllBytes(m_TokenPath);
+        if (bytes.Length > MaxTokenBytes) return $"is {bytes.Length} bytes, more than a token";
+        var text = System.Text.Encoding.Latin1.GetString(bytes).Trim();
+        if (text.Length == 0) return "is empty";
+        foreach (var c in text)
+            if (c is < '!' or > '~')
+                return $"holds a byte that is not a visible ASCII character (0x{(int)c:X2})";
+        token = text;
+        return null;
     }
 
     public void Deliver(RemoteMessage message)

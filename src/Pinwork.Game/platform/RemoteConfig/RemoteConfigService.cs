@@ -1,3 +1,4 @@
+using Pinwork.Engine.Storage;
 using System.Text;
 using System.Collections.Immutable;
 using System.Globalization;
@@ -91,9 +92,9 @@ public sealed class RemoteConfigService
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(m_FilePath));
+            doc = JsonDocument.Parse(Utf8File.ReadAllText(m_FilePath));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new InvalidDataException($"{m_FilePath} cannot be read as remote values ({e.Message})", e);
         }

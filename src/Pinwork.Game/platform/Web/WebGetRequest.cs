@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http;
 
@@ -9,8 +10,8 @@ public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolErr
 /// One HTTP GET with a time-out, polled by a frame routine: start it with <see cref="Send"/>, then look at
 /// <see cref="IsDone"/> once a frame and read <see cref="Result"/> and <see cref="Text"/>.
 /// A refused connection, a time-out or a DNS failure is a connection error; a non-success status is a protocol
-/// error; a body that cannot be decoded is a data-processing error. <see cref="Error"/> never carries the query
-/// string, so an access key in the address does not reach a log.
+/// error; a body that cannot be decoded, or is longer than the request allows, is a data-processing error.
+/// <see cref="Error"/> never carries the query string, so an access key in the address does not reach a log.
 /// </summary>
 public sealed class WebGetRequest
 {
@@ -23,13 +24,16 @@ public sealed class WebGetRequest
 
     private readonly Uri m_Uri;
     private readonly TimeSpan m_Timeout;
+    private readonly int m_MaxBytes;
     private Task? m_Task;
     private volatile bool m_Done;
 
-    public WebGetRequest(Uri uri, TimeSpan timeout)
+    /// <param name="maxBytes">The longest body taken; a longer one is refused without being read further.</param>
+    public WebGetRequest(Uri uri, TimeSpan timeout, int maxBytes = 16 * 1024 * 1024)
     {
         m_Uri = uri;
         m_Timeout = timeout;
+        m_MaxBytes = maxBytes;
     }
 
     public bool IsDone => m_Done;
@@ -53,7 +57,7 @@ public sealed class WebGetRequest
         try
         {
             using HttpResponseMessage response = await s_Client
-                .GetAsync(m_Uri, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
+                .GetAsync(m_Uri, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             StatusCode = response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -62,8 +66,11 @@ public sealed class WebGetRequest
             }
             try
             {
-                string text = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
-                Finish(WebRequestResult.Success, text, null);
+                var body = await ReadBodyAsync(response.Content, timeout.Token).ConfigureAwait(false);
+                if (body == null)
+                    Finish(WebRequestResult.DataProcessingError, null, $"the reply from {Where} is over {m_MaxBytes} bytes");
+                else
+                    Finish(WebRequestResult.Success, BodyText(body), null);
             }
             catch (Exception ex) when (ex is not OperationCanceledException)
             {
@@ -72,7 +79,7 @@ public sealed class WebGetRequest
         }
         catch (OperationCanceledException)
         {
-            Finish(WebRequestResult.ConnectionError, null, $"no answer from {Where} within {m_Timeout.TotalSeconds:0.#} s");
+            Finish(WebRequestResult.ConnectionError, null, string.Create(CultureInfo.InvariantCulture, $"no answer from {Where} within {m_Timeout.TotalSeconds:0.#} s"));
         }
         catch (HttpRequestException ex)
         {
@@ -82,6 +89,30 @@ public sealed class WebGetRequest
         {
             Finish(WebRequestResult.ConnectionError, null, $"request to {Where} failed: {ex.GetType().Name}");
         }
+    }
+
+    /// <summary>The body, or null as soon as it runs past the allowed length (the rest is never read).</summary>
+    private async Task<MemoryStream?> ReadBodyAsync(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > m_MaxBytes) return null;
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        var body = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > m_MaxBytes) return null;
+            body.Write(chunk, 0, read);
+        }
+        return body;
+    }
+
+    /// <summary>The body as UTF-8 text (the services this game asks all answer in it), a byte-order mark skipped.</summary>
+    private static string BodyText(MemoryStream body)
+    {
+        var bytes = body.GetBuffer().AsSpan(0, (int)body.Length);
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        return System.Text.Encoding.UTF8.GetString(bytes);
     }
 
     private string Where => m_Uri.GetLeftPart(UriPartial.Path);

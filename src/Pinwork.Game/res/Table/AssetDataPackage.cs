@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Kestrix;
 
 /// <summary>
@@ -60,7 +61,7 @@ public sealed class AssetDataPackage
         {
             var oldBundle = GetABName(old.m_AbIndex) ?? "";
             var newBundle = GetABName(data.m_AbIndex) ?? "";
-            var message = string.Format("Already Add AssetData :{0} ", name) + "\n" + string.Format(" OldAB:{0}      NewAB:{1}", oldBundle, newBundle);
+            var message = string.Format(CultureInfo.InvariantCulture, "Already Add AssetData :{0} ", name) + "\n" + string.Format(CultureInfo.InvariantCulture, " OldAB:{0}      NewAB:{1}", oldBundle, newBundle);
             if (key.Contains("spritesdata") || oldBundle.Contains("anim")) Log.w(message);
             else Log.e(message);
             return false;

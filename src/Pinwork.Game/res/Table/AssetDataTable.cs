@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 using Pinwork.Engine;
 using Pinwork.Engine.Storage;
@@ -134,7 +135,7 @@ public sealed partial class AssetDataTable : TSingleton<AssetDataTable>
     public string? GetAssetBundleName(string assetName, int index)
     {
         var name = FindPackageOf(assetName)?.GetABName(index);
-        if (name == null) Log.w(string.Format("Failed GetAssetBundleName : {0} - Index:{1}", assetName, index));
+        if (name == null) Log.w(string.Format(CultureInfo.InvariantCulture, "Failed GetAssetBundleName : {0} - Index:{1}", assetName, index));
         return name;
     }
 
@@ -145,7 +146,7 @@ public sealed partial class AssetDataTable : TSingleton<AssetDataTable>
         var bundle = package?.GetABName(package.GetAssetData(assetName)!.m_AbIndex);
         if (package == null || bundle == null)
         {
-            Log.w(string.Format("Failed GetAssetBundlePath : {0}", assetName));
+            Log.w(string.Format(CultureInfo.InvariantCulture, "Failed GetAssetBundlePath : {0}", assetName));
             return null;
         }
         return ResPaths.BundleFile(bundle);

@@ -3,6 +3,8 @@ namespace Kestrix;
 /// <summary>
 /// Checks a decoded table before any of it is used: a file that decodes but holds holes (a bundle without a
 /// name, an asset pointing at no bundle) would otherwise fail later, at a look-up far from the file.
+/// An asset of a kind this build does not know (a table made by a newer one) is no hole: that entry alone
+/// gives nothing when its record is made, and the rest of the table serves.
 /// </summary>
 public static class AssetTableCheck
 {
@@ -27,7 +29,6 @@ public static class AssetTableCheck
             if (asset == null || string.IsNullOrEmpty(asset.m_AssetName)) return $"asset {i} has no name";
             if (asset.m_AbIndex < 0 || asset.m_AbIndex >= data.m_ABUnitArray.Length)
                 return $"asset {asset.m_AssetName} names bundle {asset.m_AbIndex} of {data.m_ABUnitArray.Length}";
-            if (!Enum.IsDefined(asset.m_AssetType)) return $"asset {asset.m_AssetName} has unknown kind {(int)asset.m_AssetType}";
         }
         return null;
     }

@@ -25,7 +25,8 @@ public sealed class EditorFixture : IDisposable
     private readonly SettingsReader _settings = SettingsReader.Current;
     public GameHost Game { get; }
 
-    public EditorFixture(int level)
+    /// <param name="beforeStart">runs once the writable folder is there, before the editor opens (to lay files in it)</param>
+    public EditorFixture(int level, Action<GameHost>? beforeStart = null)
     {
         UIDataTable.Clear();
         AssetDataTable.ResetInstance();
@@ -36,6 +37,7 @@ public sealed class EditorFixture : IDisposable
         SettingsReader.Current.Override(GameSettings.SettingLevelModeName, "true");
         Game = new GameHost();
         UserDataHandle.MaxLevel = level;
+        beforeStart?.Invoke(Game);
         new SceneObject("Loader").AddComponent<AppLoader>();
         for (var i = 0; i < 120 && Editor == null; i++) Game.Frame();
         Assert.NotNull(Editor);
