@@ -107,11 +107,37 @@ public class CommandLineTests
     [InlineData("--open-panel", "GamePanel")]
     [InlineData("--open-panel", "TipsPanel")]
     [InlineData("--open-panel", "settingpanel")]
+    [InlineData("--until-level", "3")]
+    [InlineData("--seed", "3")]
+    [InlineData("--autoplay-skill", "0.5")]
+    [InlineData("--autoplay", "--until-level", "0")]
+    [InlineData("--autoplay", "--level", "10", "--until-level", "9")]
+    [InlineData("--autoplay", "--autoplay-skill", "1.5")]
+    [InlineData("--autoplay", "--autoplay-skill", "-0.1")]
+    [InlineData("--autoplay", "--autoplay-skill", "NaN")]
+    [InlineData("--autoplay", "--autoplay-skill", "0,6")]
+    [InlineData("--autoplay", "--autoplay-patience", "0")]
+    [InlineData("--autoplay", "--seed", "-1")]
+    [InlineData("--autoplay", "--seed", "99999999999")]
     public void A_bad_command_line_is_an_error(params string[] args)
     {
         var result = OptionsParser.Parse(args, NoEnvironment);
         Assert.Null(result.Options);
         Assert.False(string.IsNullOrEmpty(result.Error));
+    }
+
+    [Fact]
+    public void The_built_in_players_flags_are_read_and_default_to_the_best_player_that_never_stops()
+    {
+        var o = OptionsParser.Parse(
+            ["--autoplay", "--level", "4", "--until-level=30", "--autoplay-skill", "0.6", "--autoplay-patience", "5", "--seed", "17"],
+            NoEnvironment).Options!;
+        Assert.Equal(new Pinwork.Game.Autoplay.AutoplaySettings { Skill = 0.6, Seed = 17, UntilLevel = 30, Patience = 5 }, o.AutoplaySettings);
+
+        var plain = OptionsParser.Parse(["--autoplay"], NoEnvironment).Options!.AutoplaySettings;
+        Assert.Equal(1.0, plain.Skill);
+        Assert.Null(plain.UntilLevel);
+        Assert.Equal(int.MaxValue, new Pinwork.Game.Autoplay.PlayerSkill(plain.Skill, plain.Seed, plain.Patience).Patience);
     }
 
     [Theory]

@@ -7,7 +7,10 @@ internal static class ForgeProcess
 {
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => RunGame(Path.Combine(AppContext.BaseDirectory, "Pinwork.Forge.dll"), args);
+
+    /// <summary>Runs another program built beside the tests (the game, for one).</summary>
+    public static Result RunGame(string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -15,7 +18,7 @@ internal static class ForgeProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pinwork.Forge.dll"));
+        start.ArgumentList.Add(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -30,7 +30,8 @@ internal static class Program
             return 0;
         }
         // Every command's flags are checked here, before it touches a file: a wrong flag changes nothing.
-        if (ForgeArgs.Check(commandArgs, command.Options) is { } error)
+        var flags = command.TakesFolder && commandArgs.Length > 0 && !commandArgs[0].StartsWith("--", StringComparison.Ordinal) ? commandArgs[1..] : commandArgs;
+        if (ForgeArgs.Check(flags, command.Options) is { } error)
         {
             Console.Error.WriteLine($"{command.Name}: {error}");
             Console.Error.WriteLine(ForgeArgs.Usage(command));

@@ -21,9 +21,10 @@ public static partial class OptionsParser
         """
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
-                       [--autoplay [--autoplay-input mouse|keys|pad]] [--level-editor] [--press KEYS]
-                       [--open-panel NAME] [--verbose] [--frame-times FILE] [--redraw-check FILE]
-                       [--fullscreen] [--dev] [--version]
+                       [--autoplay [--autoplay-input mouse|keys|pad] [--until-level N] [--autoplay-skill S]
+                                   [--autoplay-patience N] [--seed N]]
+                       [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose] [--frame-times FILE]
+                       [--redraw-check FILE] [--fullscreen] [--dev] [--version]
 
           --data-dir DIR        one folder for progress, saved levels, logs and analytics (default: $PINWORK_DATA_DIR,
                                 else the per-user data folder + pinwork/ and the per-user state folder + pinwork/)
@@ -36,6 +37,12 @@ public static partial class OptionsParser
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
           --autoplay-input HOW  how it plays: mouse (taps, the default), keys (navigation actions: hint and
                                 confirm on the board) or pad (a simulated gamepad read like a real one)
+          --until-level N       end the run (status 0) after the line of level N's win
+          --autoplay-skill S    how well the built-in player plays, 0 to 1 (default 1, the best): a lower skill
+                                wastes taps, loses levels, revives, buys props and gives up after losses in a row
+          --autoplay-patience N losses in a row after which a player of lower skill gives up (default: drawn
+                                from the seed, 3 to 8)
+          --seed N              the seed of the built-in player's chances (default 0)
           --level-editor        open the level editor instead of the game
           --press KEYS          press these keys once the first screen is up, one a frame (names such as Tab,Tab,Q)
           --open-panel NAME     open a panel over the game once it has started (SettingPanel)
@@ -53,7 +60,7 @@ public static partial class OptionsParser
 
     private static readonly HashSet<string> ValueFlags =
         ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times",
-         "--redraw-check", "--autoplay-input"];
+         "--redraw-check", "--autoplay-input", "--until-level", "--autoplay-skill", "--autoplay-patience", "--seed"];
     private static readonly HashSet<string> SwitchFlags =
         ["--headless", "--autoplay", "--level-editor", "--verbose", "--fullscreen", "--dev"];
 
@@ -115,6 +122,9 @@ public static partial class OptionsParser
             return ParseResult.Fail($"--frames needs a whole number of 1 or more, not {framesText}");
         if (values.TryGetValue("--screenshot-frame", out var shotText) && !TryPositive(shotText, out screenshotFrame))
             return ParseResult.Fail($"--screenshot-frame needs a whole number of 1 or more, not {shotText}");
+
+        var autoplay = ParseAutoplay(values, switches.Contains("--autoplay"), out var autoplayError);
+        if (autoplayError != null) return ParseResult.Fail(autoplayError);
 
         values.TryGetValue("--lang", out var language);
         if (language != null && !LanguageCode().IsMatch(language))
@@ -194,6 +204,7 @@ public static partial class OptionsParser
             ScreenshotFrame = shotFrame,
             Autoplay = switches.Contains("--autoplay"),
             AutoplayInput = autoplayInput,
+            AutoplaySettings = autoplay,
             LevelEditor = switches.Contains("--level-editor"),
             Press = press,
             OpenPanel = openPanel,
@@ -203,6 +214,45 @@ public static partial class OptionsParser
             Fullscreen = switches.Contains("--fullscreen"),
             Developer = switches.Contains("--dev"),
         });
+    }
+
+    /// <summary>The built-in player's flags; each needs --autoplay.</summary>
+    private static Pinwork.Game.Autoplay.AutoplaySettings ParseAutoplay(Dictionary<string, string> values, bool autoplay, out string? error)
+    {
+        error = null;
+        var settings = new Pinwork.Game.Autoplay.AutoplaySettings();
+        foreach (var flag in (string[])["--until-level", "--autoplay-skill", "--autoplay-patience", "--seed"])
+            if (!autoplay && values.ContainsKey(flag))
+            {
+                error = $"{flag} needs --autoplay";
+                return settings;
+            }
+        if (values.TryGetValue("--until-level", out var untilText))
+        {
+            if (!TryPositive(untilText, out var until)) error = $"--until-level needs a whole number of 1 or more, not {untilText}";
+            else settings = settings with { UntilLevel = until };
+        }
+        if (values.TryGetValue("--autoplay-patience", out var patienceText))
+        {
+            if (!TryPositive(patienceText, out var patience)) error ??= $"--autoplay-patience needs a whole number of 1 or more, not {patienceText}";
+            else settings = settings with { Patience = patience };
+        }
+        if (values.TryGetValue("--autoplay-skill", out var skillText))
+        {
+            if (!double.TryParse(skillText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var skill) || !(skill >= 0 && skill <= 1))
+                error ??= $"--autoplay-skill needs a number from 0 to 1 such as 0.6, not {skillText}";
+            else settings = settings with { Skill = skill };
+        }
+        if (values.TryGetValue("--seed", out var seedText))
+        {
+            if (!int.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                error ??= $"--seed needs a whole number of 0 or more, not {seedText}";
+            else settings = settings with { Seed = seed };
+        }
+        if (error == null && values.TryGetValue("--level", out var levelText) && settings.UntilLevel is { } last
+            && int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out var first) && last < first)
+            error = $"--until-level {last} lies before the starting level {first}";
+        return settings;
     }
 
     private static bool TryPositive(string text, out int? value)

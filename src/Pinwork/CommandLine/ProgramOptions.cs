@@ -26,6 +26,8 @@ public sealed record ProgramOptions
     public bool Autoplay { get; init; }
     /// <summary>How the built-in player gives its input (--autoplay-input).</summary>
     public Pinwork.Game.Autoplay.AutoplayInput AutoplayInput { get; init; }
+    /// <summary>The built-in player's skill, seed, last level and patience (used with <see cref="Autoplay"/>).</summary>
+    public Pinwork.Game.Autoplay.AutoplaySettings AutoplaySettings { get; init; } = new();
     public bool LevelEditor { get; init; }
     /// <summary>Keys pressed one after another once the first screen is up (for scripted runs and screenshots).</summary>
     public IReadOnlyList<Pinwork.Engine.Input.Key> Press { get; init; } = [];

@@ -85,6 +85,36 @@ public sealed class ShippedLevelsTests : IDisposable
         Assert.Equal(line.PeakHolesTaken, play.PeakHolesTaken);
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void The_solver_plans_again_from_any_point_of_a_game_under_way(int level)
+    {
+        // A player that strayed from its plan asks for a new one from where the game stands, with screws waiting
+        // in holes now or earlier. From every point of a winning line a new winning line is found, and soon.
+        UserDataHandle.LoadLevelRecords(level);
+        var play = Start(UserDataHandle.m_LevelData!, UserDataHandle.m_BxoData!);
+        var line = new LevelSolver().FindBestLine(play)!;
+        foreach (var tap in line.Taps.Take(line.Taps.Count - 1))
+        {
+            play.Take(tap);
+            var from = play.Clone();
+            var search = Task.Run(() => new LevelSolver(20_000).FindBestLine(from));
+            Assert.True(search.Wait(TimeSpan.FromSeconds(20)), $"no end to the search after {play.Layout.Screws.Count - play.ScrewsLeft} taps");
+            var again = search.Result;
+            Assert.NotNull(again);
+            var rest = from.Clone();
+            var peak = rest.Bar.HolesTaken;
+            foreach (var next in again.Taps)
+            {
+                rest.Take(next);
+                peak = Math.Max(peak, rest.Bar.HolesTaken);
+            }
+            Assert.True(rest.Bar.IsWon);
+            Assert.Equal(peak, again.PeakHolesTaken);
+        }
+    }
+
     private LevelPlay Start(LevelData board, BxoData boxes)
     {
         var outlines = new Dictionary<string, IPlateOutline>();

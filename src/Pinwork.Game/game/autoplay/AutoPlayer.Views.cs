@@ -10,7 +10,8 @@ namespace Pinwork.Game.Autoplay;
 /// <summary>
 /// The built-in player's way through the views around the board: after a win it presses the ad button when an
 /// ad is ready (else the next button); after a loss it revives (for gold, or for an ad when one is ready) and
-/// otherwise restarts; when every screw would lose it drills a hole first.
+/// otherwise restarts; when every screw would lose it drills a hole first. A lower skill revives with an ad only
+/// some of the times it could, and gives up at the failure view once its patience has run out.
 /// </summary>
 public sealed partial class AutoPlayer
 {
@@ -22,16 +23,7 @@ public sealed partial class AutoPlayer
 
     private double _nextButtonTime;
     private SceneObject? _openView;
-    private string? _pendingWin;
     private bool _reviveAsked;
-
-    private void Won()
-    {
-        _won = true;
-        LevelsWon++;
-        var seconds = (Now - _startTime).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
-        _pendingWin = $"level {_level} won ({_taps} taps, {seconds} s";
-    }
 
     /// <summary>Plays an open view; true while a view (or an ad over it) has the screen.</summary>
     private bool PlayViews(GamePanel panel)
@@ -39,17 +31,21 @@ public sealed partial class AutoPlayer
         var view = panel.m_GameView;
         if (_pendingWin != null && !view.SuccessView.ActiveSelf)
             FlushWin();
+        if (_pendingLoss != null && !view.FailView.ActiveSelf && UserDataHandle.CheckGameState(m_GameState.游戏中))
+            FlushRevived();
+        if (Finished) return true;
         var open = view.SuccessView.ActiveSelf ? view.SuccessView : view.FailView.ActiveSelf ? view.FailView : null;
         if (open != _openView)
         {
             _openView = open;
-            _nextButtonTime = Now + ViewReadSeconds;
+            _nextButtonTime = Now + ViewReadSeconds + _skill.Hesitation();
         }
         if (view.SuccessView.ActiveSelf)
         {
             if (!_won) Won();
             if (!panel.m_GameViewHandle.SuccessBtnClick || !ButtonTime()) return true;
             var useAd = view.Ads_btn.ActiveSelf && Tools.RewardedAdReady();
+            _wheelAsked |= useAd;
             Press(useAd ? view.Ads_btn : view.Next_btn_long.ActiveSelf ? view.Next_btn_long : view.Next_btn_short);
             return true;
         }
@@ -58,13 +54,16 @@ public sealed partial class AutoPlayer
             if (!_lostReported)
             {
                 _lostReported = true;
-                LevelsLost++;
-                Report("lost");
+                Lost();
                 _reviveAsked = false;
+                if (LossesInARow >= _skill.Patience)
+                {
+                    GiveUp();
+                    return true;
+                }
             }
             if (!ButtonTime()) return true;
-            var canRevive = UserDataHandle.Gold >= UserDataHandle.ResertGame_Gold || Tools.RewardedAdReady();
-            if (canRevive && !_reviveAsked)
+            if (!_reviveAsked && (UserDataHandle.Gold >= UserDataHandle.ResertGame_Gold || (Tools.RewardedAdReady() && _skill.RevivesWithAd())))
             {
                 _reviveAsked = true;
                 Press(view.fuhuo);
@@ -76,13 +75,6 @@ public sealed partial class AutoPlayer
             return true;
         }
         return false;
-    }
-
-    /// <summary>The won level's line once its reward is paid and the next level is on the board.</summary>
-    private void FlushWin()
-    {
-        Print(_pendingWin + $", gold {UserDataHandle.Gold})");
-        _pendingWin = null;
     }
 
     private bool ButtonTime()
@@ -98,14 +90,17 @@ public sealed partial class AutoPlayer
         PressObject(button, new Vector2(at.X, at.Y));
     }
 
-    /// <summary>Drills one more hole when the prop is there and can be used now.</summary>
+    /// <summary>Drills one more hole when the prop is there and can be paid for; true when it did or soon will.</summary>
     private bool TryDrill(GamePanel panel)
     {
         var view = panel.m_GameView;
         if (!view.drill_btn.ActiveInHierarchy || panel.Nails_Hole.Count >= UserDataHandle.m_NailCount_Max) return false;
         var canPay = UserDataHandle.DrillNumber > 0 || UserDataHandle.Gold >= UserDataHandle.Drill_Gold || Tools.RewardedAdReady();
-        if (!canPay || !ButtonTime()) return false;
+        if (!canPay) return false;
+        // Right after another press (a revive, say) the drill waits its turn rather than letting the loss come.
+        if (!ButtonTime()) return true;
         Press(view.drill_btn);
+        _drillsUsed++;
         return true;
     }
 }

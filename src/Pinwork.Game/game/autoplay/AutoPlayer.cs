@@ -16,7 +16,8 @@ namespace Pinwork.Game.Autoplay;
 /// after level, and prints one line per finished attempt ("level N won" or "level N lost", with taps, seconds
 /// and the gold after the level). It plans with the rules model (the same search that proves each level
 /// winnable), keeps that model in step with what its taps actually did, and waits for the toolbox bar to
-/// settle between taps. The views around the board it plays as a player would (AutoPlayer.Views).
+/// settle between taps. The views around the board it plays as a player would (AutoPlayer.Views). A lower skill
+/// plays like a person (AutoPlayer.Person); the run ends after a chosen level's line or when the player gives up.
 /// </summary>
 public sealed partial class AutoPlayer : Component
 {
@@ -38,6 +39,7 @@ public sealed partial class AutoPlayer : Component
     private double _startTime;
     private bool _won;
     private bool _lostReported;
+    private PlayerSkill _skill = new();
     /// <summary>Screws the model took, in order, so that it can be rebuilt with another number of holes.</summary>
     private readonly List<int> _taken = new();
     private LevelPlay? _model;
@@ -64,12 +66,17 @@ public sealed partial class AutoPlayer : Component
     }
 
     /// <summary>Starts a player on a persistent object of the current engine host.</summary>
-    public static AutoPlayer Attach(Action<string>? print = null)
+    public static AutoPlayer Attach(Action<string>? print = null, AutoplaySettings? settings = null)
     {
         var holder = new SceneObject("AutoPlayer");
         SceneObject.DontDestroyOnLoad(holder);
         var player = holder.AddComponent<AutoPlayer>();
         if (print != null) player.Print = print;
+        if (settings != null)
+        {
+            player._skill = new PlayerSkill(settings.Skill, settings.Seed, settings.Patience);
+            player._untilLevel = settings.UntilLevel;
+        }
         return player;
     }
 
@@ -89,7 +96,7 @@ public sealed partial class AutoPlayer : Component
     protected override void Update()
     {
         TickPad();
-        if (WatchingAd()) return;
+        if (Finished || WatchingAd()) return;
         // The loading cover takes every tap while it is up: a player waits for it to go.
         if (BackPanel.Current is { IsCovering: true }) return;
         var panel = GamePanelInScene();
@@ -126,6 +133,7 @@ public sealed partial class AutoPlayer : Component
             _taps++;
             return;
         }
+        if (!_skill.IsBest && PlayLikeAPerson(panel, screws, input)) return;
 
         var choice = Choose(screws);
         if (choice == Waiting) return;
@@ -170,6 +178,7 @@ public sealed partial class AutoPlayer : Component
 
     private void BeginAttempt(List<Nail_Item> screws)
     {
+        EndUnfinishedAttempt();
         _attemptFirstScrew = screws[0];
         _level = UserDataHandle.MaxLevel;
         _taps = 0;
@@ -183,6 +192,7 @@ public sealed partial class AutoPlayer : Component
         _onBoard = screws.Select(OnBoard).ToArray();
         _plan.Clear();
         _model = null;
+        BeginPersonalAttempt();
         try
         {
             var layout = BoardLayout.Build(UserDataHandle.m_LevelData!, OutlineOf);
@@ -211,13 +221,20 @@ public sealed partial class AutoPlayer : Component
         return _outlines[id] = outline;
     }
 
-    private void Replan()
+    /// <summary>
+    /// A new plan from where the model stands. A player of lower skill plans again only briefly, for any winning
+    /// line within a small search: a person thinks less far ahead, and a full search of a board that its own
+    /// mistakes may have left without a winning line would hold the game for seconds.
+    /// </summary>
+    private void Replan(bool briefly = false)
     {
         _plan.Clear();
         if (_model == null) return;
-        var line = new LevelSolver().FindBestLine(_model.Clone());
+        var line = briefly
+            ? new LevelSolver(PlayerSkill.BriefPlanNodes).Search(_model.Clone(), _model.Bar.HoleCount - 1).Line
+            : new LevelSolver().FindBestLine(_model.Clone())?.Taps;
         if (line != null)
-            foreach (var s in line.Taps) _plan.Enqueue(s);
+            foreach (var s in line) _plan.Enqueue(s);
     }
 
     private static bool OnBoard(Nail_Item screw) => !screw.IsTaken;
@@ -239,13 +256,16 @@ public sealed partial class AutoPlayer : Component
             _onBoard[i] = now;
         }
         // Playing by hints, the player follows the hint rather than its own plan.
-        if (deviated && !ByActions) Replan();
+        if (deviated && !ByActions) Replan(briefly: !_skill.IsBest);
     }
 
-    /// <summary>The bar is at rest: a toolbox is open at the front, nothing is flying or sliding.</summary>
+    /// <summary>
+    /// The bar is at rest: a toolbox is open at the front (of a double pair, the one filled first waits closed
+    /// for the other), nothing is flying or sliding.
+    /// </summary>
     private static bool Settled(GamePanel panel, List<Nail_Item> screws)
     {
-        if (UserDataHandle.S.MoveBoxState || panel.OpenBoxItem.Count == 0 || !panel.OpenBoxItem[0].GetOpen()) return false;
+        if (UserDataHandle.S.MoveBoxState || !AnyOpen(panel.OpenBoxItem)) return false;
         var tweens = EngineHost.Current.Tweens;
         foreach (var box in panel.OpenBoxItem)
             if (tweens.IsTweening(box.Transform)) return false;
@@ -254,13 +274,21 @@ public sealed partial class AutoPlayer : Component
         return true;
     }
 
+    private static bool AnyOpen(List<Box_item> boxes)
+    {
+        foreach (var box in boxes)
+            if (box.GetOpen()) return true;
+        return false;
+    }
+
     /// <summary>What <see cref="Choose"/> gives while a planned screw is covered for a moment.</summary>
     private const int Waiting = -1;
     /// <summary>What <see cref="Choose"/> gives when every free screw would lose.</summary>
     private const int NoSafeScrew = -2;
 
     /// <summary>
-    /// The planned screw when it is free on the board; otherwise the best free screw the model allows;
+    /// The planned screw when it is free on the board; otherwise the best free screw the model allows (a player of
+    /// lower skill goes by sight instead);
     /// <see cref="Waiting"/> or <see cref="NoSafeScrew"/> when there is none to tap now.
     /// </summary>
     private int Choose(List<Nail_Item> screws)
@@ -278,6 +306,7 @@ public sealed partial class AutoPlayer : Component
             if (Now - _coveredSince < CoveredPatience) return Waiting;
         }
         _coveredSince = -1;
+        if (!_skill.IsBest && _panel != null) return ChooseBySight(_panel, screws);
         var best = -1;
         var bestScore = int.MinValue;
         var open = _model?.Bar.OpenColour ?? (UserDataHandle.m_BxoData?.BoxItemDatas.FirstOrDefault()?.ColorIndex ?? -1);
@@ -307,13 +336,6 @@ public sealed partial class AutoPlayer : Component
         return best >= 0 ? best : NoSafeScrew;
     }
 
-    /// <summary>The line of a finished attempt, with the gold after it.</summary>
-    private void Report(string outcome)
-    {
-        var seconds = (Now - _startTime).ToString("0.0", CultureInfo.InvariantCulture);
-        Print($"level {_level} {outcome} ({_taps} taps, {seconds} s, gold {UserDataHandle.Gold})");
-    }
-
     /// <summary>A free screw, any; used when every choice loses.</summary>
     private static int AnyFree(List<Nail_Item> screws)
     {
@@ -329,6 +351,6 @@ public sealed partial class AutoPlayer : Component
         var model = new LevelPlay(_model.Coverage, UserDataHandle.m_BxoData!, holes);
         foreach (var s in _taken) model.Take(s);
         _model = model;
-        Replan();
+        Replan(briefly: !_skill.IsBest);
     }
 }

@@ -29,7 +29,8 @@ public sealed class LevelSolver
         if (line == null) return null;
         var peak = PeakOf(start, line);
         var proven = true;
-        while (peak > 0)
+        // No line can hold fewer screws in holes than wait there already.
+        while (peak > start.Bar.HolesTaken)
         {
             var (tighter, exhausted) = Search(start, peak - 1);
             total += _nodes;
@@ -44,11 +45,20 @@ public sealed class LevelSolver
         return new SolvedLine(line, peak, proven, total);
     }
 
+    /// <summary>
+    /// The most screws in holes along the line itself, from those waiting at the start: a start taken from a game
+    /// under way may have had more in holes before, which the line cannot change.
+    /// </summary>
     private static int PeakOf(LevelPlay start, List<int> line)
     {
         var play = start.Clone();
-        foreach (var tap in line) play.Take(tap);
-        return play.PeakHolesTaken;
+        var peak = play.Bar.HolesTaken;
+        foreach (var tap in line)
+        {
+            play.Take(tap);
+            peak = Math.Max(peak, play.Bar.HolesTaken);
+        }
+        return peak;
     }
 
     /// <summary>Looks for a winning line that never has more than <paramref name="budget"/> screws in holes.</summary>
