@@ -40,11 +40,23 @@ public sealed partial class AutoPlayer
         else EngineHost.Current.Input.QueueAction(action);
     }
 
-    /// <summary>On the board: a hint, then confirm, which takes the hinted screw.</summary>
-    private void TakeByHint()
+    /// <summary>A hint was asked for; confirm follows once it is answered.</summary>
+    private bool _hintAsked;
+
+    /// <summary>On the board: a hint, then, once it is answered, confirm, which takes the hinted screw.</summary>
+    private void AskHint()
     {
         Send(NavAction.Hint);
+        _hintAsked = true;
+    }
+
+    /// <summary>Confirms the answered hint; false while there is none to confirm or it is still being worked out.</summary>
+    private bool ConfirmHint()
+    {
+        if (!_hintAsked || Navigator.Current is { HintPending: true }) return false;
+        _hintAsked = false;
         Send(NavAction.Confirm);
+        return true;
     }
 
     /// <summary>Presses an object as this player's input does: a tap, or the focus brought onto it and confirm.</summary>

@@ -128,9 +128,14 @@ public sealed partial class AutoPlayer : Component
         if (_model != null && _model.Bar.HoleCount != panel.Nails_Hole.Count) Resync(panel.Nails_Hole.Count);
         if (ByActions)
         {
-            TakeByHint();
-            _awaitingTap = true;
-            _taps++;
+            if (_hintAsked)
+            {
+                if (!ConfirmHint()) return;
+                _awaitingTap = true;
+                _taps++;
+                return;
+            }
+            AskHint();
             return;
         }
         if (!_skill.IsBest && PlayLikeAPerson(panel, screws, input)) return;
@@ -187,6 +192,7 @@ public sealed partial class AutoPlayer : Component
         _lostReported = false;
         _taken.Clear();
         _awaitingTap = false;
+        _hintAsked = false;
         _coveredSince = -1;
         _nextTapTime = Now + TapInterval;
         _onBoard = screws.Select(OnBoard).ToArray();

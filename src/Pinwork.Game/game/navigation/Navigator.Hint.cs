@@ -24,14 +24,24 @@ public sealed partial class Navigator
 
     private readonly LiveBoardModel _board = new();
     private readonly HintFinder _finder = new();
+    /// <summary>The search behind the hints.</summary>
+    public HintFinder Finder => _finder;
     private Nail_Item? _hinted;
     private double _pulseUntil;
     private int _hintLevel = -1;
 
     /// <summary>Hints asked for on the current level so far.</summary>
     public int HintCount { get; private set; }
+    /// <summary>How long the last hint took to work out (for the bench).</summary>
+    public TimeSpan LastHintTime { get; private set; }
+    /// <summary>Hints worked out since the navigator started.</summary>
+    public int HintsAnswered { get; private set; }
     /// <summary>The screw the last hint showed, while it pulses.</summary>
     public Nail_Item? Hinted => _hinted;
+
+    /// <summary>A hint was asked for and waits for the board's model, which is worked out off the main thread.</summary>
+    public bool HintPending => _pendingAttempt >= 0;
+    private int _pendingAttempt = -1;
 
     /// <summary>Finds and shows a hint, when a level is in play and its board takes taps.</summary>
     public void RequestHint()
@@ -48,11 +58,36 @@ public sealed partial class Navigator
         }
         HintCount++;
         EventDataHandle.ReportHint(level, HintCount);
+        _board.Follow(panel);
+        _pendingAttempt = _board.Attempt;
+        AnswerHint(panel);
+    }
 
+    /// <summary>Answers a waiting hint once the board's model is there; every frame, allocation-free while it waits.</summary>
+    private void AnswerPendingHint()
+    {
+        if (_pendingAttempt < 0) return;
+        // Another attempt began, or the board stopped taking taps: the question no longer stands.
+        if (_pendingAttempt != _board.Attempt || !UserDataHandle.CheckGameState(m_GameState.游戏中) || GamePanelInScene() is not { } panel)
+        {
+            _pendingAttempt = -1;
+            return;
+        }
+        AnswerHint(panel);
+    }
+
+    private void AnswerHint(GamePanel panel)
+    {
+        if (!_board.LayoutReady) return;
+        _pendingAttempt = -1;
+        var level = UserDataHandle.MaxLevel;
         var screws = UserDataHandle.AllNailItem;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var play = _board.Build(panel.Nails_Hole.Count);
         var (screw, verdict) = play == null ? (-1, HintVerdict.NoSafeScrew)
-            : _finder.Find(play, i => i < screws.Count && FocusTargets.IsTakeable(screws[i]) && FocusTargets.IsReachable(screws[i].SceneObject));
+            : _finder.Find(play, _board.History, _board.Attempt, i => i < screws.Count && FocusTargets.IsTakeable(screws[i]) && FocusTargets.IsReachable(screws[i].SceneObject));
+        LastHintTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        HintsAnswered++;
         if (screw < 0 && verdict == HintVerdict.Unproven) return; // nothing can be taken this moment (the bar moves)
         if (screw < 0)
         {

@@ -4,6 +4,7 @@ using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
 using Pinwork.Game.Board;
 using Pinwork.Game.Hint;
+using Pinwork.Game.State;
 
 namespace Pinwork.Game.Navigation;
 
@@ -56,10 +57,12 @@ public sealed partial class Navigator : Component
 
     protected override void Update()
     {
-        _board.Follow();
+        // Looked up only while a board is built: the search for a panel allocates.
+        if (UserDataHandle.AllNailItem.Count > 0) _board.Follow(GamePanelInScene());
         var input = EngineHost.Current.Input;
         var actions = input.Actions;
         for (int i = 0; i < actions.Count; i++) Act(actions[i], input);
+        AnswerPendingHint();
     }
 
     protected override void LateUpdate()
