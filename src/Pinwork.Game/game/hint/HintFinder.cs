@@ -9,6 +9,8 @@ public enum HintVerdict
     Safe,
     /// <summary>The search proved that every screw loses.</summary>
     NoSafeScrew,
+    /// <summary>The kept line's next screw is covered for the moment (a plate swings over it): ask again soon.</summary>
+    Covered,
     /// <summary>The search ran out of positions before it knew (the screw goes into the open toolbox), or no screw can be taken this moment.</summary>
     Unproven,
 }
@@ -43,11 +45,14 @@ public sealed class HintFinder
     /// <paramref name="history"/> is what happened on the board so far in attempt <paramref name="attempt"/>:
     /// when it went along the kept line, the line's next screw is the answer.
     /// </summary>
-    public (int Screw, HintVerdict Verdict) Find(LevelPlay play, IReadOnlyList<int> history, int attempt, Func<int, bool> takeable)
+    /// With <paramref name="waitForLine"/>, a kept line's next screw that is covered for the moment gives
+    /// <see cref="HintVerdict.Covered"/> rather than a search for another line.
+    public (int Screw, HintVerdict Verdict) Find(LevelPlay play, IReadOnlyList<int> history, int attempt, Func<int, bool> takeable, bool waitForLine = false)
     {
         if (play.IsOver) return (-1, HintVerdict.NoSafeScrew);
         var kept = KeepsLines ? NextOfLine(history, attempt) : -1;
         if (kept >= 0 && takeable(kept)) return (kept, HintVerdict.Safe);
+        if (kept >= 0 && waitForLine) return (kept, HintVerdict.Covered);
         Searches++;
         _line.Clear();
         _lineAttempt = attempt;

@@ -42,6 +42,17 @@ public sealed partial class Navigator
     /// <summary>A hint was asked for and waits for the board's model, which is worked out off the main thread.</summary>
     public bool HintPending => _pendingAttempt >= 0;
     private int _pendingAttempt = -1;
+    private double _askedAt;
+    /// <summary>Seconds a hint waits for the kept line's next screw while a plate swings over it, before another line is searched.</summary>
+    public const float CoveredPatience = 1.5f;
+    private Func<int, bool>? _takeable;
+
+    /// <summary>Whether the live board lets go of this screw now.</summary>
+    private static bool TakeableNow(int screw)
+    {
+        var screws = UserDataHandle.AllNailItem;
+        return screw < screws.Count && FocusTargets.IsTakeable(screws[screw]) && FocusTargets.IsReachable(screws[screw].SceneObject);
+    }
 
     /// <summary>Finds and shows a hint, when a level is in play and its board takes taps.</summary>
     public void RequestHint()
@@ -60,6 +71,7 @@ public sealed partial class Navigator
         EventDataHandle.ReportHint(level, HintCount);
         _board.Follow(panel);
         _pendingAttempt = _board.Attempt;
+        _askedAt = EngineHost.Current.Time.Time;
         AnswerHint(panel);
     }
 
@@ -79,13 +91,15 @@ public sealed partial class Navigator
     private void AnswerHint(GamePanel panel)
     {
         if (!_board.LayoutReady) return;
-        _pendingAttempt = -1;
         var level = UserDataHandle.MaxLevel;
         var screws = UserDataHandle.AllNailItem;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var play = _board.Build(panel.Nails_Hole.Count);
+        var waitForLine = EngineHost.Current.Time.Time - _askedAt < CoveredPatience;
         var (screw, verdict) = play == null ? (-1, HintVerdict.NoSafeScrew)
-            : _finder.Find(play, _board.History, _board.Attempt, i => i < screws.Count && FocusTargets.IsTakeable(screws[i]) && FocusTargets.IsReachable(screws[i].SceneObject));
+            : _finder.Find(play, _board.History, _board.Attempt, _takeable ??= TakeableNow, waitForLine);
+        if (verdict == HintVerdict.Covered) return; // asked again next frame
+        _pendingAttempt = -1;
         LastHintTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         HintsAnswered++;
         if (screw < 0 && verdict == HintVerdict.Unproven) return; // nothing can be taken this moment (the bar moves)
