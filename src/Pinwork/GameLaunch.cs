@@ -71,6 +71,6 @@ internal static class GameLaunch
         if (options.Press.Count > 0)
             Hosting.ScriptedKeys.Attach(options.Press);
         if (options.Autoplay)
-            AutoPlayer.Attach(settings: options.AutoplaySettings);
+            AutoPlayer.Attach(settings: options.AutoplaySettings).InputMode = options.AutoplayInput;
     }
 }

@@ -9,7 +9,7 @@ namespace Pinwork.Engine.Input;
 /// takes taps; a release on the same target within the drag threshold is a tap. Handlers are looked up from the
 /// hit object towards the top of the scene, and the nearest one receives the event.
 /// </summary>
-public sealed class InputRouter
+public sealed partial class InputRouter
 {
     private readonly HashSet<Key> _pressedThisFrame = new();
     private SceneObject? _pressTarget;
@@ -81,6 +81,7 @@ public sealed class InputRouter
             PointerPressed = pressed, PointerReleased = !pressed, QuitRequested = real.QuitRequested,
         };
         s.KeysPressed.AddRange(real.KeysPressed);
+        s.ActionsPressed.AddRange(real.ActionsPressed);
         return s;
     }
 
@@ -88,10 +89,12 @@ public sealed class InputRouter
 
     internal void Process(InputState input, Func<IReadOnlyList<Renderer>> sortedRenderers)
     {
+        FollowPointerMotion(input);
         input = WithSyntheticTap(input);
         _pressedThisFrame.Clear();
         foreach (var k in input.KeysPressed) _pressedThisFrame.Add(k);
         if (_syntheticKeys.Count > 0) _pressedThisFrame.Add(_syntheticKeys.Dequeue());
+        TakeActions(input);
         PointerPosition = input.Pointer;
         PointerDown = input.PointerDown;
         _pointerInside = input.PointerInside;

@@ -29,6 +29,8 @@ public sealed class InputState
     /// </summary>
     public Vector2? PressedAt;
     public readonly List<Key> KeysPressed = new();
+    /// <summary>Navigation actions the backend made of this frame's keys and gamepad.</summary>
+    public readonly List<NavAction> ActionsPressed = new();
     /// <summary>Set when the window asks to close.</summary>
     public bool QuitRequested;
 
@@ -38,5 +40,6 @@ public sealed class InputState
         PointerReleased = false;
         PressedAt = null;
         KeysPressed.Clear();
+        ActionsPressed.Clear();
     }
 }

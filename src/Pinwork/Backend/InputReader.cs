@@ -1,3 +1,4 @@
+using Pinwork.Backend.Navigation;
 using Pinwork.Engine.Input;
 using Raylib_cs;
 
@@ -7,11 +8,15 @@ namespace Pinwork.Backend;
 /// Fills the engine's <see cref="InputState"/> from the mouse and keyboard once a frame. A click whose press and
 /// release both arrived since the last frame is invisible in the window library's button state; where the
 /// display can report it (<see cref="X11ClickWatch"/>) it is handed on as a press and a release in one frame,
-/// which the engine takes as one tap.
+/// which the engine takes as one tap. Keys and gamepads also become navigation actions (see <see cref="NavigationInput"/>).
 /// </summary>
 internal sealed class InputReader : IDisposable
 {
     private readonly InputState _state = new();
+    private readonly NavigationInput _navigation;
+    private readonly PadState _pads = new();
+
+    public InputReader(KeyBindings keys) => _navigation = new NavigationInput(keys);
     /// <summary>Sees every queued key, the ones the game does not know included.</summary>
     public FullscreenToggle Fullscreen { get; } = new();
     private readonly X11ClickWatch? _clicks = X11ClickWatch.TryOpen();
@@ -19,7 +24,9 @@ internal sealed class InputReader : IDisposable
     private const int UnseenFramesKept = 10;
     private int _unseenPresses, _unseenReleases, _unseenFrames;
 
-    public InputState Read(Letterbox letterbox)
+    /// <param name="simulatedPad">the engine's simulated pad, read beside the real ones</param>
+    /// <param name="deltaSeconds">the frame's time, for the repeat of a held direction</param>
+    public InputState Read(Letterbox letterbox, PadState simulatedPad, float deltaSeconds)
     {
         _state.ClearEdges();
         _state.Pointer = letterbox.ToCanvas(Raylib.GetMousePosition(), out bool inside);
@@ -34,6 +41,8 @@ internal sealed class InputReader : IDisposable
             var key = KeyMap.ToEngine(code);
             if (key != Key.None) _state.KeysPressed.Add(key);
         }
+        RaylibPads.Read(_pads);
+        _navigation.Fill(_state, _pads, simulatedPad, deltaSeconds);
         _state.QuitRequested = Raylib.WindowShouldClose();
         return _state;
     }

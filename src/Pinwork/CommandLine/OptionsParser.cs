@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Pinwork.Game.App.Panels;
+using Pinwork.Game.Autoplay;
 
 namespace Pinwork.CommandLine;
 
@@ -20,7 +21,8 @@ public static partial class OptionsParser
         """
         usage: Pinwork [--data-dir DIR] [--level N] [--lang CODE]
                        [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]]
-                       [--autoplay [--until-level N] [--autoplay-skill S] [--autoplay-patience N] [--seed N]]
+                       [--autoplay [--autoplay-input mouse|keys|pad] [--until-level N] [--autoplay-skill S]
+                                   [--autoplay-patience N] [--seed N]]
                        [--level-editor] [--press KEYS] [--open-panel NAME] [--verbose] [--frame-times FILE]
                        [--redraw-check FILE] [--fullscreen] [--dev] [--version]
 
@@ -33,6 +35,8 @@ public static partial class OptionsParser
           --screenshot FILE     write the whole 1080 x 1920 canvas as a PNG after a frame, then quit (needs a window)
           --screenshot-frame N  the frame after which the screenshot is taken (default 60)
           --autoplay            a built-in player takes the screws, level after level, printing one line a level
+          --autoplay-input HOW  how it plays: mouse (taps, the default), keys (navigation actions: hint and
+                                confirm on the board) or pad (a simulated gamepad read like a real one)
           --until-level N       end the run (status 0) after the line of level N's win
           --autoplay-skill S    how well the built-in player plays, 0 to 1 (default 1, the best): a lower skill
                                 wastes taps, loses levels, revives, buys props and gives up after losses in a row
@@ -56,7 +60,7 @@ public static partial class OptionsParser
 
     private static readonly HashSet<string> ValueFlags =
         ["--data-dir", "--level", "--lang", "--frames", "--screenshot", "--screenshot-frame", "--press", "--open-panel", "--frame-times",
-         "--redraw-check", "--until-level", "--autoplay-skill", "--autoplay-patience", "--seed"];
+         "--redraw-check", "--autoplay-input", "--until-level", "--autoplay-skill", "--autoplay-patience", "--seed"];
     private static readonly HashSet<string> SwitchFlags =
         ["--headless", "--autoplay", "--level-editor", "--verbose", "--fullscreen", "--dev"];
 
@@ -130,6 +134,16 @@ public static partial class OptionsParser
         if (openPanel != null && !OverlayPanels.Contains(openPanel))
             return ParseResult.Fail($"--open-panel opens one of {string.Join(", ", OverlayPanels)}, not {openPanel}");
 
+        var autoplayInput = AutoplayInput.Mouse;
+        if (values.TryGetValue("--autoplay-input", out var inputText))
+        {
+            if (!Enum.TryParse(inputText, ignoreCase: true, out autoplayInput) || !Enum.IsDefined(autoplayInput)
+                || inputText.Trim().All(char.IsDigit))
+                return ParseResult.Fail($"--autoplay-input is one of mouse, keys, pad, not {inputText}");
+            if (!switches.Contains("--autoplay"))
+                return ParseResult.Fail("--autoplay-input needs --autoplay");
+        }
+
         values.TryGetValue("--screenshot", out var screenshot);
         bool headless = switches.Contains("--headless");
         if (screenshot != null)
@@ -189,6 +203,7 @@ public static partial class OptionsParser
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotFrame = shotFrame,
             Autoplay = switches.Contains("--autoplay"),
+            AutoplayInput = autoplayInput,
             AutoplaySettings = autoplay,
             LevelEditor = switches.Contains("--level-editor"),
             Press = press,

@@ -24,6 +24,8 @@ public sealed record ProgramOptions
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
     public bool Autoplay { get; init; }
+    /// <summary>How the built-in player gives its input (--autoplay-input).</summary>
+    public Pinwork.Game.Autoplay.AutoplayInput AutoplayInput { get; init; }
     /// <summary>The built-in player's skill, seed, last level and patience (used with <see cref="Autoplay"/>).</summary>
     public Pinwork.Game.Autoplay.AutoplaySettings AutoplaySettings { get; init; } = new();
     public bool LevelEditor { get; init; }

@@ -1,11 +1,13 @@
+using Pinwork.Backend.Navigation;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
+using Pinwork.Game.App.Settings;
 
 namespace Pinwork.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a fixed 60 fps clock, as fast as the machine allows. The draw lists are
-/// built as usual and dropped.
+/// built as usual and dropped. The engine's simulated gamepad is read through the same mapping as a real one.
 /// </summary>
 public static class HeadlessLoop
 {
@@ -15,8 +17,11 @@ public static class HeadlessLoop
     public static int Run(EngineHost host, int? frames)
     {
         var input = new InputState { PointerInside = false };
+        var navigation = new NavigationInput(new KeyBindings(SettingsReader.Current));
         for (long frame = 0; frames == null || frame < frames; frame++)
         {
+            input.ClearEdges();
+            navigation.Fill(input, realPads: null, host.Input.SimulatedPad, FrameSeconds);
             host.Step(input, FrameSeconds);
             if (host.IsQuitting)
                 return 0;

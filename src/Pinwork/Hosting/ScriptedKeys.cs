@@ -1,13 +1,16 @@
 using Kestrix;
+using Pinwork.Backend.Navigation;
 using Pinwork.Engine;
 using Pinwork.Engine.Input;
 using Pinwork.Engine.Scene;
+using Pinwork.Game.App.Settings;
 
 namespace Pinwork.Hosting;
 
 /// <summary>
 /// Presses the keys of --press through the engine's input, one a frame, once the first panel has been open for
-/// a few frames, so that a scripted run (a screenshot of a given state, for one) reaches it as a user would.
+/// a few frames, so that a scripted run (a screenshot of a given state, for one) reaches it as a user would: each
+/// key with the navigation action the key bindings give it, in the same frame.
 /// </summary>
 internal sealed class ScriptedKeys : Component
 {
@@ -28,7 +31,14 @@ internal sealed class ScriptedKeys : Component
     {
         if (UIMgr.S is not { } ui || ui.activePanels.Count == 0) return;
         if (++_openFrames < SettleFrames) return;
-        foreach (var key in _keys) EngineHost.Current.Input.QueueKey(key);
+        var bindings = new KeyBindings(SettingsReader.Current);
+        var input = EngineHost.Current.Input;
+        foreach (var key in _keys)
+        {
+            input.QueueKey(key);
+            // A key without an action queues none, which keeps the two queues in step.
+            input.QueueAction(bindings.ActionOf(key));
+        }
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pinwork.Backend;
+using Pinwork.Backend.Navigation;
 using Pinwork.CommandLine;
 using Pinwork.Engine;
 using Pinwork.Game.App.Settings;
@@ -31,7 +32,7 @@ internal static class WindowedLoop
     public static int Run(RaylibWindow window, EngineHost host, ProgramOptions options, Action? afterFirstFrame = null)
     {
         bool screenshot = options.ScreenshotPath != null;
-        using var input = new InputReader();
+        using var input = new InputReader(new KeyBindings(SettingsReader.Current));
         var cursor = new CursorShape();
         var focus = new FocusPause(!screenshot && SettingsReader.Current.GetBool(FocusPause.SettingName, true));
         bool paused = false;
@@ -55,9 +56,9 @@ internal static class WindowedLoop
             var letterbox = window.Letterbox;
             // The game area is the letterboxed canvas; the safe area follows it (a desktop window has no cut-outs).
             host.Screen.PixelSize = new System.Numerics.Vector2(letterbox.Width, letterbox.Height);
-            var state = input.Read(letterbox);
-            if (!screenshot) input.Fullscreen.Apply();
             float delta = screenshot ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
+            var state = input.Read(letterbox, host.Input.SimulatedPad, delta);
+            if (!screenshot) input.Fullscreen.Apply();
             long stepStart = Stopwatch.GetTimestamp();
             var commands = host.Step(state, delta);
             // Pictures decoded ahead go to the card in what the frame leaves of its time (start-up frames leave most):

@@ -134,4 +134,27 @@ public sealed class PlayRulesTests
         Assert.Equal(new[] { -1, 5, -1, -1, -1 }, bar.Holes.ToArray());
         Assert.Equal(TakeOutcome.Won, bar.Take(2));
     }
+
+    [Fact]
+    public void ADoubleToolboxOpensTheNextBesideTheFrontTakesItsWaitingScrewsAndThePairLeavesTogether()
+    {
+        var bar = new ToolboxBarState([new BoxItemData(2, 0), new BoxItemData(2, 1), new BoxItemData(1, 3)]);
+        Assert.Equal(TakeOutcome.IntoHole, bar.Take(1));
+        Assert.False(bar.CanTake(1));
+        Assert.True(bar.OpenPair());
+        Assert.False(bar.OpenPair()); // one pair at a time
+        Assert.Equal(0, bar.HolesTaken); // the waiting colour-1 screw went into the second
+        Assert.True(bar.CanTake(1));
+
+        // The second fills first and waits closed; the front still takes its colour, then both leave.
+        Assert.Equal(TakeOutcome.IntoToolbox, bar.Take(1));
+        Assert.False(bar.CanTake(1));
+        Assert.Equal(TakeOutcome.IntoHole, bar.Take(1));
+        Assert.Equal(TakeOutcome.IntoToolbox, bar.Take(0));
+        Assert.Equal(TakeOutcome.IntoToolbox, bar.Take(0));
+        Assert.Equal(2, bar.Front);
+        Assert.False(bar.HasPair);
+        Assert.Equal(TakeOutcome.Won, bar.Take(3));
+        Assert.False(new ToolboxBarState([new BoxItemData(1, 0)]).OpenPair()); // no toolbox after the front one
+    }
 }

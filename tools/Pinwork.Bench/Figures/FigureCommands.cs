@@ -32,6 +32,12 @@ internal static class FigureCommands
             case "board": exitCode = Figures(Level(), quick, board: true, start: false, window: false); return true;
             case "level-start": exitCode = Figures(Level(), quick, board: false, start: true, window: false); return true;
             case "window": exitCode = Figures(Level(), quick, board: false, start: false, window: true); return true;
+            case "hint": exitCode = HintFigures(levelOption is { } only ? [only] : [HeaviestLevel(), HintFigureLevel]); return true;
+            case "hint-run":
+                var hints = HintTiming.Run(Level(), keepLines: !args.Contains("--cold"));
+                Console.WriteLine(JsonSerializer.Serialize(hints, Json));
+                exitCode = hints is { Won: true } ? 0 : 1;
+                return true;
             case "release-start": exitCode = ReleaseStart.Run(StringOption(args, "--archive"), IntOption(args, "--runs") ?? (quick ? 3 : 11)); return true;
             case "play": exitCode = Play(args); return true;
             // The measured runs, each in a process of its own.
@@ -133,6 +139,33 @@ internal static class FigureCommands
         rows.Add(("gen-0 collections over the level", Text((int)M(r => r.Gen0)), "0"));
         rows.Add(("next level's start after the win (two frames)", Ms(M(r => r.NextLevelStartMs)), "≤ 16.67 ms"));
         return true;
+    }
+
+    /// <summary>A large late level measured beside the heaviest board.</summary>
+    private const int HintFigureLevel = 351;
+
+    /// <summary>The hint's time over every hint of a won autoplay run, as played (kept lines) and cold.</summary>
+    private static int HintFigures(int[] levels)
+    {
+        var rows = new List<(string figure, string value, string target)>();
+        var failures = 0;
+        foreach (var level in levels)
+            foreach (var cold in new[] { false, true })
+            {
+                Console.Error.WriteLine($"bench: the hints of a won run of level {level}{(cold ? ", every hint searched afresh" : "")}");
+                var run = cold ? ChildProcess.RunSelf("hint-run", "--level", Text(level), "--cold") : ChildProcess.RunSelf("hint-run", "--level", Text(level));
+                var r = LastJson<HintTiming.Result>(run.Output);
+                if (r == null) { Console.Error.Write(run.Error); failures++; continue; }
+                Console.Error.WriteLine("bench:   " + JsonSerializer.Serialize(r, Json));
+                if (!r.Won) failures++;
+                rows.Add(($"hint, level {level}{(cold ? ", cold (every hint searches)" : "")}: median / 99th percentile / worst ({r.Hints} hints, {r.Searches} searches{(r.Won ? "" : ", NOT WON")})",
+                    $"{Ms(r.MedianMs)} / {Ms(r.P99Ms)} / {Ms(r.WorstMs)}", cold ? "" : "99th ≤ 8 ms"));
+            }
+        Console.WriteLine();
+        Console.WriteLine("| figure | measured | target |");
+        Console.WriteLine("| --- | --- | --- |");
+        foreach (var (figure, value, target) in rows) Console.WriteLine($"| {figure} | {value} | {target} |");
+        return failures == 0 ? 0 : 1;
     }
 
     private static bool StartFigures(int level, int runs, List<(string, string, string)> rows, out int boardFrame)

@@ -9,12 +9,14 @@ public sealed class AppLoader : Component
 {
     /// <summary>
     /// Puts the loader into the current scene, with the other components of the first scene (the remote
-    /// configuration, which starts by itself, the loading cover, and the tip for a failed save); the application starts with the next frame.
+    /// configuration, which starts by itself, the loading cover, keyboard and gamepad play, and the tip for a
+    /// failed save); the application starts with the next frame.
     /// </summary>
     public static AppLoader AddToScene()
     {
         SdkAdapter.FirebaseRemote.AddToScene();
         BackPanel.Create();
+        Navigation.Navigator.Attach();
         SaveFailureTip.AddToScene();
         return new SceneObject(nameof(AppLoader)).AddComponent<AppLoader>();
     }

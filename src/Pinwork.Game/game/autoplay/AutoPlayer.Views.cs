@@ -84,10 +84,10 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    private static void Press(SceneObject button)
+    private void Press(SceneObject button)
     {
         var at = button.Transform.Position;
-        EngineHost.Current.Input.QueueTap(new Vector2(at.X, at.Y));
+        PressObject(button, new Vector2(at.X, at.Y));
     }
 
     /// <summary>Drills one more hole when the prop is there and can be paid for; true when it did or soon will.</summary>

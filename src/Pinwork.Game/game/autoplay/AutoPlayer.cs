@@ -55,13 +55,13 @@ public sealed partial class AutoPlayer : Component
     /// A full-canvas ad covers the board: the player watches it to the end and closes it, as one who wants the
     /// reward would. True while an ad is on screen.
     /// </summary>
-    private static bool WatchingAd()
+    private bool WatchingAd()
     {
         AdView? ad = MediationService.Current.FullscreenView;
         if (ad == null) return false;
         var input = EngineHost.Current.Input;
-        if (ad.CountdownEnded && AdView.IsShown(ad.CloseButton) && input.PendingTaps == 0)
-            input.QueueTap(AdView.CentreOf(ad.CloseButton!));
+        if (ad.CountdownEnded && AdView.IsShown(ad.CloseButton) && input.PendingTaps == 0 && !ActionsPending())
+            PressObject(ad.CloseButton!, AdView.CentreOf(ad.CloseButton!));
         return true;
     }
 
@@ -95,6 +95,7 @@ public sealed partial class AutoPlayer : Component
 
     protected override void Update()
     {
+        TickPad();
         if (Finished || WatchingAd()) return;
         // The loading cover takes every tap while it is up: a player waits for it to go.
         if (BackPanel.Current is { IsCovering: true }) return;
@@ -104,7 +105,7 @@ public sealed partial class AutoPlayer : Component
 
         if (!ReferenceEquals(screws[0], _attemptFirstScrew)) BeginAttempt(screws);
         var input = EngineHost.Current.Input;
-        if (input.PendingTaps > 0) return;
+        if (input.PendingTaps > 0 || ActionsPending()) return;
         if (PlayViews(panel)) return;
         if (_won) return;
 
@@ -125,6 +126,18 @@ public sealed partial class AutoPlayer : Component
         if (FollowGuide(panel, input)) return;
         if (!Settled(panel, screws)) return;
         if (_model != null && _model.Bar.HoleCount != panel.Nails_Hole.Count) Resync(panel.Nails_Hole.Count);
+        if (ByActions)
+        {
+            if (_hintAsked)
+            {
+                if (!ConfirmHint()) return;
+                _awaitingTap = true;
+                _taps++;
+                return;
+            }
+            AskHint();
+            return;
+        }
         if (!_skill.IsBest && PlayLikeAPerson(panel, screws, input)) return;
 
         var choice = Choose(screws);
@@ -162,7 +175,7 @@ public sealed partial class AutoPlayer : Component
         var isScrew = target.GetComponent<Nail_Item>() != null;
         if (isScrew ? !Settled(panel, UserDataHandle.AllNailItem) : Now - _guideSeenAt < GuideReadSeconds) return true;
         var at = target.Transform.Position;
-        input.QueueTap(new Vector2(at.X, at.Y));
+        PressObject(target, new Vector2(at.X, at.Y));
         _awaitingTap = true;
         _taps++;
         return true;
@@ -179,6 +192,7 @@ public sealed partial class AutoPlayer : Component
         _lostReported = false;
         _taken.Clear();
         _awaitingTap = false;
+        _hintAsked = false;
         _coveredSince = -1;
         _nextTapTime = Now + TapInterval;
         _onBoard = screws.Select(OnBoard).ToArray();
@@ -247,7 +261,8 @@ public sealed partial class AutoPlayer : Component
             }
             _onBoard[i] = now;
         }
-        if (deviated) Replan(briefly: !_skill.IsBest);
+        // Playing by hints, the player follows the hint rather than its own plan.
+        if (deviated && !ByActions) Replan(briefly: !_skill.IsBest);
     }
 
     /// <summary>

@@ -34,6 +34,7 @@ public sealed partial class GameViewHandle : Component
         Bind(m_GameView.restart_btn, TopBarRestart);
         Bind(m_GameView.faile_resert_btn, FailViewRestart);
         Bind(m_GameView.setting_btn, SettingButton);
+        Bind(m_GameView.hint_btn, () => Navigation.Navigator.Current?.RequestHint());
         Bind(m_GameView.fuhuo, ReviveButton);
         Bind(m_GameView.Next_btn_long, NextButton);
         Bind(m_GameView.Next_btn_short, NextButton);

@@ -161,6 +161,14 @@ public sealed partial class SettingPanel : AbstractPanel
         Languagepanel.SetActive(false);
     }
 
+    /// <summary>The back key (Escape, the back action) closes the language list when it is open, else the panel.</summary>
+    public override BackKeyCodeResult OnBackKeyDown()
+    {
+        if (Languagepanel.ActiveSelf) CloseLanguageList();
+        else UIMgr.S?.ClosePanelAsUIID(UIID.SettingPanel);
+        return BackKeyCodeResult.PROCESS_AND_BLOCK;
+    }
+
     /// <summary>Closes the list without applying: the highlight and the preview return to the current language.</summary>
     private void CloseLanguageList()
     {

@@ -66,7 +66,7 @@ public sealed class LevelPlay
         if (IsOver || !IsFree(screw)) return TakeOutcome.Ignored;
         var placement = Layout.Screws[screw];
         // With no open toolbox the screw stays put.
-        if (Bar.OpenColour < 0) return TakeOutcome.Ignored;
+        if (Bar.IsWon) return TakeOutcome.Ignored;
         _taken[screw] = true;
         ScrewsLeft--;
         if (placement.Plate >= 0)

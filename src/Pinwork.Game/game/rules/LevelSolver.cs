@@ -101,14 +101,13 @@ public sealed class LevelSolver
     private static IEnumerable<int> Moves(LevelPlay play, int budget)
     {
         var layout = play.Layout;
-        var open = play.Bar.OpenColour;
         var free = play.FreeScrews();
         var toToolbox = new List<(int Screw, int Rank)>();
         var toHole = new List<(int Screw, int Rank)>();
         foreach (var s in free)
         {
             var colour = layout.Screws[s].ColorIndex;
-            if (colour == open)
+            if (play.Bar.CanTake(colour))
             {
                 var rank = UnpinRank(play, s);
                 if (rank == 0) return [s];
@@ -174,6 +173,6 @@ public sealed class LevelSolver
             a = (a ^ (ulong)(counts[c] * 31 + c)) * 1099511628211UL;
             b = (b + (ulong)counts[c]) * 6364136223846793005UL + (ulong)c;
         }
-        return (a, b ^ (ulong)play.Bar.Front << 48);
+        return (a, b ^ (ulong)play.Bar.Front << 48 ^ (play.Bar.HasPair ? 1UL << 47 : 0));
     }
 }

@@ -22,6 +22,8 @@ public enum TakeOutcome
 /// colour go into it, any other screw goes into the first free hole, and taking the last free hole loses.
 /// A full toolbox leaves, the next one opens, and screws waiting in holes move into it in hole order
 /// (repeatedly, when that fills it too). This is the state the bar reaches once its motions have settled.
+/// The double toolbox opens the next toolbox beside the front one: a screw goes to the first of the pair that
+/// takes its colour, one that fills waits closed for the other, and the pair leaves together.
 /// </summary>
 public sealed class ToolboxBarState
 {
@@ -35,6 +37,10 @@ public sealed class ToolboxBarState
     public int Front { get; private set; }
     /// <summary>Free slots of the open toolbox (its HoldNumber).</summary>
     public int FrontHold { get; private set; }
+    /// <summary>Free slots of the toolbox opened beside the front one by the double toolbox (0 without a pair).</summary>
+    public int SecondHold { get; private set; }
+    /// <summary>The toolbox after the front one stands open beside it (the double toolbox).</summary>
+    public bool HasPair { get; private set; }
     public bool IsWon => Front >= _queue.Length;
     public bool IsLost { get; private set; }
     public int HoleCount => _holes.Length;
@@ -58,16 +64,52 @@ public sealed class ToolboxBarState
         _holes = (int[])other._holes.Clone();
         Front = other.Front;
         FrontHold = other.FrontHold;
+        SecondHold = other.SecondHold;
+        HasPair = other.HasPair;
         IsLost = other.IsLost;
         HolesTaken = other.HolesTaken;
     }
 
     public ToolboxBarState Clone() => new(this);
 
-    /// <summary>Colour of the open toolbox, or -1 when none is open.</summary>
+    /// <summary>Colour of the front toolbox, or -1 when none is open.</summary>
     public int OpenColour => IsWon ? -1 : _queue[Front].ColorIndex;
 
-    public bool CanTake(int colour) => !IsWon && FrontHold > 0 && _queue[Front].ColorIndex == colour;
+    /// <summary>Whether an open toolbox takes a screw of this colour now (the front one, or the second of a pair).</summary>
+    public bool CanTake(int colour) => FrontTakes(colour) || SecondTakes(colour);
+
+    private bool FrontTakes(int colour) => !IsWon && FrontHold > 0 && _queue[Front].ColorIndex == colour;
+    private bool SecondTakes(int colour) => HasPair && SecondHold > 0 && _queue[Front + 1].ColorIndex == colour;
+
+    /// <summary>
+    /// The double toolbox: the toolbox after the front one opens beside it and screws of its colour waiting in
+    /// holes move into it. False when there is no such toolbox or a pair already stands.
+    /// </summary>
+    public bool OpenPair()
+    {
+        if (IsWon || IsLost || HasPair || Front + 1 >= _queue.Length) return false;
+        HasPair = true;
+        SecondHold = _queue[Front + 1].Number;
+        var colour = _queue[Front + 1].ColorIndex;
+        for (var i = 0; i < _holes.Length && SecondHold > 0; i++)
+        {
+            if (_holes[i] != colour) continue;
+            _holes[i] = -1;
+            HolesTaken--;
+            SecondHold--;
+        }
+        LeaveWhenPairFull();
+        return true;
+    }
+
+    /// <summary>Both of a pair full: they leave together and the bar advances past them.</summary>
+    private void LeaveWhenPairFull()
+    {
+        if (!HasPair || FrontHold > 0 || SecondHold > 0) return;
+        HasPair = false;
+        Front++;
+        Advance();
+    }
 
     /// <summary>Adds a hole at the end of the bar while it has fewer than <see cref="MostHoles"/>.</summary>
     public bool AddHole()
@@ -82,10 +124,12 @@ public sealed class ToolboxBarState
     public TakeOutcome Take(int colour)
     {
         if (IsLost || IsWon) return TakeOutcome.Ignored;
-        if (CanTake(colour))
+        if (FrontTakes(colour) || SecondTakes(colour))
         {
-            FrontHold--;
-            if (FrontHold == 0) Advance();
+            if (FrontTakes(colour)) FrontHold--;
+            else SecondHold--;
+            if (HasPair) LeaveWhenPairFull();
+            else if (FrontHold == 0) Advance();
             return IsWon ? TakeOutcome.Won : TakeOutcome.IntoToolbox;
         }
         if (HolesTaken >= _holes.Length)

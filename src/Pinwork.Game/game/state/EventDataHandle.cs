@@ -26,6 +26,7 @@ public sealed class EventDataHandle : Kestrix.TSingleton<EventDataHandle>
     public const string ending_page_show = "ending_page_show";
     public const string ending_click_multiple_ad = "ending_click_multiple_ad";
     public const string end_click_next_level = "end_click_next_level";
+    public const string game_hint = "game_hint";
 
     public const string Level_Click_Reward = "Level_Click_Reward";
     public const string Click_Dock_Reward = "Click_Dock_Reward";
@@ -82,6 +83,16 @@ public sealed class EventDataHandle : Kestrix.TSingleton<EventDataHandle>
         {
             ["level"] = level,
             ["coin"] = UserDataHandle.Gold,
+        }, EventPlatform.Firebase);
+    }
+
+    /// <summary>"game_hint" with the level and how many hints the player asked for on it so far.</summary>
+    public static void ReportHint(int level, int hintCount)
+    {
+        EventReportMgr.S.ReportEvent(game_hint, new Dictionary<string, object>
+        {
+            ["level"] = level,
+            ["hint_count"] = hintCount,
         }, EventPlatform.Firebase);
     }
 

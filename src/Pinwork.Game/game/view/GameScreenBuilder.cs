@@ -140,9 +140,13 @@ public static class GameScreenBuilder
         view.gold_Text = UiLabel("gold_Text", pill.SceneObject, new Vector2(26, 0), new Vector2(200, 70), 50);
         view.gold_Text.Alignment = TextAnchor.MiddleCenter;
 
-        var restart = UiImage("restart_btn", top, new Vector2(305, rowY), new Vector2(116, 116), resources.LoadPicture(BoardPictures.RestartButton));
+        // Three buttons to the right of the banner: hint, restart, settings.
+        var buttonSize = new Vector2(104, 104);
+        var hint = UiImage("hint_btn", top, new Vector2(268, rowY), buttonSize, resources.LoadPicture(Navigation.NavigationPictures.HintButton));
+        view.hint_btn = hint.SceneObject;
+        var restart = UiImage("restart_btn", top, new Vector2(376, rowY), buttonSize, resources.LoadPicture(BoardPictures.RestartButton));
         view.restart_btn = restart.SceneObject;
-        var setting = UiImage("setting_btn", top, new Vector2(445, rowY), new Vector2(116, 116), resources.LoadPicture(FlowPictures.SettingButton));
+        var setting = UiImage("setting_btn", top, new Vector2(484, rowY), buttonSize, resources.LoadPicture(FlowPictures.SettingButton));
         view.setting_btn = setting.SceneObject;
     }
 

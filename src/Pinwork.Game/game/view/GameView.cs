@@ -36,7 +36,7 @@ public sealed partial class GameView : Kestrix.TComponentSingleton<GameView>
     public Picture? Topimage, TopHardimage, Levelimage, LevelHardimage;
     public Label Level_Text = null!, gold_Text = null!;
     public Transform gold_icon = null!;
-    public SceneObject restart_btn = null!, setting_btn = null!;
+    public SceneObject restart_btn = null!, setting_btn = null!, hint_btn = null!;
 
     // Success view: the plain next button (levels 1 to 5), or the wheel with its ad and next buttons.
     public SceneObject SuccessView = null!;

@@ -138,6 +138,9 @@ public sealed partial class LevelEditorPanel
         if (input.GetKeyDown(Key.T)) PlayLevel();
     }
 
+    /// <summary>Whether a dialog of the editor (the plate palette) is open: navigation keys then move between its buttons.</summary>
+    public bool DialogOpen => _screen.Palette.Visible;
+
     /// <summary>Escape lets go (of the palette, the level input, adding, the picked item); Backspace removes or erases.</summary>
     public override BackKeyCodeResult OnBackKeyDown()
     {

@@ -4,7 +4,7 @@ using Pinwork.Engine.Input;
 namespace Kestrix;
 
 /// <summary>
-/// Turns the back key (Escape or Backspace on the desktop) into <see cref="EngineEventID.BackKeyDown"/>. When no
+/// Turns the back key (Escape or Backspace on the desktop, or the back action) into <see cref="EngineEventID.BackKeyDown"/>. When no
 /// panel processed it, a second press within <see cref="QUIT_WINDOW_SECONDS"/> seconds calls the quit action, if
 /// one is given. Ticked by the panel manager once it is installed as <see cref="UIMgr.keyCodeTracker"/>.
 /// </summary>
@@ -19,7 +19,8 @@ public sealed class KeyCodeTracker
     public void Update()
     {
         var input = EngineHost.Current.Input;
-        if (input.GetKeyDown(Key.Escape)) Press(Key.Escape);
+        // The back action is Escape's by default, or another key's or a gamepad button's: one press a frame.
+        if (input.GetKeyDown(Key.Escape) || input.GetActionDown(NavAction.Back)) Press(Key.Escape);
         else if (input.GetKeyDown(Key.Backspace)) Press(Key.Backspace);
     }
 

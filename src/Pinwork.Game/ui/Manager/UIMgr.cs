@@ -31,6 +31,7 @@ public sealed partial class UIMgr : TComponentSingleton<UIMgr>
     private ResLoader? m_UIRootLoader;
     private OnEvent? m_BackKeyListener;
     private bool m_IsSorting;
+    private Pinwork.Engine.EngineHost? m_Host;
 
     public UIRoot? uiRoot => m_UIRoot;
     public EnumEventSystem uiEventSystem => m_UIEventSystem;
@@ -68,6 +69,7 @@ public sealed partial class UIMgr : TComponentSingleton<UIMgr>
         ObjectPool<OpenParam>.S.maxCacheCount = 20;
         // On the desktop Escape and Backspace are the back key; with no quit action a second press never quits.
         keyCodeTracker = new KeyCodeTracker();
+        m_Host = Pinwork.Engine.EngineHost.Current;
         m_BackKeyListener = OnBackKeyDownEvent;
         EnumEventSystem.S.Register(EngineEventID.BackKeyDown, m_BackKeyListener);
     }
@@ -196,6 +198,8 @@ public sealed partial class UIMgr : TComponentSingleton<UIMgr>
     private void OnBackKeyDownEvent(int key, params object?[] param)
     {
         if (param == null || param.Length == 0 || param[0] is not KeyCodeEventInfo info) return;
+        // The event system outlives an engine host: a manager of a host that has ended hears nothing.
+        if (m_Host != Pinwork.Engine.EngineHost.Current) return;
         for (var i = m_ActivePanelInfoList.Count - 1; i >= 0; --i)
         {
             if (i >= m_ActivePanelInfoList.Count) continue;

@@ -1,0 +1,44 @@
+using Kestrix;
+using Pinwork.Engine.Input;
+using Pinwork.Game.App.Panels;
+using Pinwork.Game.Autoplay;
+using Pinwork.Game.Panels;
+using Pinwork.Game.State;
+using Pinwork.Game.Tests.Panels;
+
+namespace Pinwork.Game.Tests.Navigation;
+
+public class ActionPlayTests
+{
+    [Theory]
+    [InlineData(AutoplayInput.Keys)]
+    public void The_built_in_player_wins_the_first_levels_by_actions_only_through_the_guide_and_the_success_views(AutoplayInput mode)
+    {
+        using var game = new StartedGame(beforeStart: _ => UserDataHandle.MaxLevel = 1);
+        var printed = new List<string>();
+        var player = AutoPlayer.Attach(printed.Add);
+        player.InputMode = mode;
+        var taps = 0;
+        game.Game.Host.Input.TapQueued += _ => taps++;
+        for (var i = 0; i < 60 * 90 && printed.Count < 3; i++) game.Game.Frame();
+        Assert.Equal(0, taps);
+        Assert.Equal(3, printed.Count);
+        Assert.All(printed, line => Assert.Contains(" won (", line));
+        Assert.Equal(4, UserDataHandle.MaxLevel);
+    }
+
+    [Fact]
+    public void The_back_action_closes_the_language_list_then_the_settings_panel()
+    {
+        using var game = new StartedGame();
+        var panel = game.Open<SettingPanel>(UIID.SettingPanel);
+        panel.Languagepanel.SetActive(true);
+        game.Game.Host.Input.QueueAction(NavAction.Back);
+        game.Game.Frames(3);
+        Assert.False(panel.Languagepanel.ActiveSelf);
+        Assert.NotNull(game.Mgr.FindPanel(UIID.SettingPanel));
+        game.Game.Host.Input.QueueAction(NavAction.Back);
+        game.Game.Frames(10);
+        Assert.Null(game.Mgr.FindPanel(UIID.SettingPanel));
+    }
+}
