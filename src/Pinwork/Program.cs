@@ -1,4 +1,6 @@
+using System.Globalization;
 using Pinwork.CommandLine;
+using Pinwork.Game.Platform;
 using Pinwork.Game.App.Version;
 
 namespace Pinwork;
@@ -8,6 +10,13 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        // Every number and date the program writes (logs, analytics, saves, what it prints) reads the same under
+        // any locale: the program formats in the invariant culture on every thread. The texts' language follows
+        // the system's UI culture, which stays as it is, and the region is kept from the system's culture first.
+        DeviceLocale.KeepSystemCulture();
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
         var parsed = OptionsParser.Parse(args, Environment.GetEnvironmentVariable);
         if (parsed.HelpRequested)
         {

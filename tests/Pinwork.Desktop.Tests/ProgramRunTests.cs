@@ -34,6 +34,31 @@ public class ProgramRunTests
         }
     }
 
+    [Theory]
+    [InlineData("fi_FI.UTF-8")]
+    [InlineData("th_TH.UTF-8")]
+    public void Under_any_locale_the_log_and_the_analytics_write_numbers_and_times_invariantly(string locale)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"), "data");
+        try
+        {
+            var result = ProgramProcess.Run(["--headless", "--autoplay", "--frames", "900", "--data-dir", dataDir],
+                new Dictionary<string, string?> { ["LANG"] = locale, ["LC_ALL"] = locale, ["DISPLAY"] = null });
+
+            Assert.True(result.ExitCode == 0, result.StdErr);
+            Assert.StartsWith("level 1 won", result.StdOut);
+            // The level's time is a fraction of a second: logged with a decimal point, not a comma.
+            var log = File.ReadAllText(Directory.GetFiles(Path.Combine(dataDir, "logs")).Single());
+            Assert.Matches(@"gamepage_level_time:key=level,value=1\|key=time,value=\d+\.\d+", log);
+            var analytics = File.ReadAllText(Path.Combine(dataDir, "analytics", "firebase.jsonl"));
+            Assert.Matches("\"time\":\"20\\d\\d-", analytics);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dataDir)!, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_store_with_a_byte_that_is_not_utf8_is_kept_aside_and_the_run_plays_on_with_its_good_entries()
     {
