@@ -165,6 +165,8 @@ public static class BoardPreparation
             if (box == null) continue;
             toolboxes.Add(DataManager.BoxImagePath(box.ColorIndex, box.Number));
             toolboxes.Add(DataManager.BoxTopImagePath(box.ColorIndex, box.Number));
+            toolboxes.Add(DataManager.BoxWaitingImagePath(box.ColorIndex, box.Number));
+            toolboxes.Add(DataManager.BoxGlowImagePath(box.Number));
         }
         var all = new List<(string, bool)>(paths.Count + toolboxes.Count);
         foreach (var path in paths) all.Add((path, false));

@@ -34,6 +34,8 @@ public sealed partial class GamePanel
         {
             data.GetBoxImage(record.ColorIndex, record.Number);
             data.GetBoxTopImage(record.ColorIndex, record.Number);
+            data.GetBoxWaitingImage(record.ColorIndex, record.Number);
+            data.GetBoxGlowImage(record.Number);
         }
     }
 
