@@ -29,6 +29,8 @@ public sealed class ToolboxLook : Component
     private float _baseScale = 1f;
     private float _open, _glow;
     private bool _fresh;
+    private bool _applied;
+    private float _appliedOpen, _appliedGlow;
 
     /// <summary>0 waiting, 1 open or full: how far the toolbox has come out of its waiting look.</summary>
     public float Openness => _open;
@@ -48,6 +50,7 @@ public sealed class ToolboxLook : Component
         Glow.Size = null;
         _baseScale = baseScale;
         _fresh = true;
+        _applied = false;
         Apply();
     }
 
@@ -70,7 +73,13 @@ public sealed class ToolboxLook : Component
     private void Apply()
     {
         if (_body == null) return;
-        Visibility = QueueVisibility();
+        var visibility = QueueVisibility();
+        // A toolbox at rest keeps its look: setting the same values again would make the window draw it again.
+        if (_applied && visibility == Visibility && _open == _appliedOpen && _glow == _appliedGlow) return;
+        _applied = true;
+        _appliedOpen = _open;
+        _appliedGlow = _glow;
+        Visibility = visibility;
         _body.Picture = _open >= 0.5f ? _openPicture : _waitingPicture;
         var tint = Lerp(WaitingTint, Rgba.White, _open);
         _body.Color = tint with { A = Visibility };
