@@ -28,6 +28,16 @@ public class ActionPlayTests
     }
 
     [Fact]
+    public void Levels_one_to_ten_are_won_by_key_actions_only_with_one_loss_answered_by_a_revive_for_gold()
+    {
+        using var game = new StartedGame(beforeStart: _ => UserDataHandle.MaxLevel = 1);
+        UserDataHandle.AddGold(UserDataHandle.ResertGame_Gold, true, false);
+        var run = new ActionRun(game, AutoplayInput.Keys);
+        run.PlayUntilWon(10, maxFrames: 60 * 60 * 15);
+        ActionRun.AssertWonToTenWithARevive(run, revived: "revived with 250 gold");
+    }
+
+    [Fact]
     public void The_back_action_closes_the_language_list_then_the_settings_panel()
     {
         using var game = new StartedGame();
