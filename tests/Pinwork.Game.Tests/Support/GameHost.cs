@@ -43,8 +43,12 @@ public sealed class GameHost : IDisposable
         Host = new EngineHost(resources, WritableFolder, Log);
     }
 
+    /// <summary>Runs before each frame with the device input it is handed, as a backend fills it.</summary>
+    public Action<InputState>? BeforeFrame { get; set; }
+
     public void Frame()
     {
+        BeforeFrame?.Invoke(m_Input);
         Host.Step(m_Input);
         m_Input.ClearEdges();
     }

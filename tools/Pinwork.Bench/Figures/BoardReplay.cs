@@ -6,17 +6,19 @@ namespace Pinwork.Bench.Figures;
 /// <summary>
 /// Plays a recorded win of one board in a fresh game and times every frame from the board's first frame in
 /// play to the win, with the bytes this thread allocated and the gen-0 collections in that stretch; then the
-/// start of the next level, which comes inside play. The pyramid reference runs in the same process.
+/// start of the next level, which comes inside play. The pyramid reference runs in the same process. With the
+/// ring, a direction press puts the keyboard's focus ring on the board and brings it back whenever a tap hid
+/// it, so that the ring is drawn and follows the taken screws through the timed stretch.
 /// </summary>
 internal static class BoardReplay
 {
     public sealed record Result(
         int Level, int Frames, int Taps, bool Won, double MedianMs, double P99Ms, double MaxMs,
-        double FirstSixthMs, double LastSixthMs, double BytesPerFrame, int Gen0, double NextLevelStartMs, double PyramidMs);
+        double FirstSixthMs, double LastSixthMs, double BytesPerFrame, int Gen0, double NextLevelStartMs, double PyramidMs, int RingFrames);
 
     private const int WarmUpFrames = 900;
 
-    public static Result? Run(TapRecording recording)
+    public static Result? Run(TapRecording recording, bool ring = false)
     {
         PyramidReference.MedianStepMs(60);
         double pyramidBefore = PyramidReference.MedianStepMs();
@@ -53,14 +55,17 @@ internal static class BoardReplay
         int gen0 = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         bool won = false;
+        int ringFrames = 0;
         while (run.Frame - boardFrame < 60 * 300)
         {
             while (next < taps.Count && taps[next].Frame == run.Frame - boardFrame) input.QueueTap(taps[next++].Point);
+            if (ring && !input.NavigationInUse && input.PendingActions == 0) input.QueueAction(Pinwork.Engine.Input.NavAction.Right);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             run.Step();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frameBytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (Pinwork.Game.Navigation.Navigator.Current is { FocusShown: true }) ringFrames++;
             if (UserDataHandle.MaxLevel > recording.Level) { won = true; break; }
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -105,6 +110,6 @@ internal static class BoardReplay
         double pyramid = Math.Min(pyramidBefore, PyramidReference.MedianStepMs());
         var (first, last) = FrameStats.SixthMedians(times);
         return new Result(recording.Level, times.Count, next, won, FrameStats.Median(times), FrameStats.Percentile(times, 99),
-            times.Count == 0 ? 0 : times.Max(), first, last, times.Count == 0 ? 0 : (double)bytes / times.Count, gen0, nextStart, pyramid);
+            times.Count == 0 ? 0 : times.Max(), first, last, times.Count == 0 ? 0 : (double)bytes / times.Count, gen0, nextStart, pyramid, ringFrames);
     }
 }

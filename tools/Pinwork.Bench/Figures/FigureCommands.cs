@@ -47,7 +47,7 @@ internal static class FigureCommands
                 recording.Save(StringOption(args, "--out")!);
                 return true;
             case "replay-taps":
-                var result = BoardReplay.Run(TapRecording.Load(StringOption(args, "--taps")!));
+                var result = BoardReplay.Run(TapRecording.Load(StringOption(args, "--taps")!), ring: args.Contains("--ring"));
                 Console.WriteLine(JsonSerializer.Serialize(result, Json));
                 exitCode = result is { Won: true } ? 0 : 1;
                 return true;
@@ -114,16 +114,19 @@ internal static class FigureCommands
         if (recorded.ExitCode != 0) { Console.Error.Write(recorded.Error); return false; }
 
         var results = new List<BoardReplay.Result>();
-        for (int i = 0; i < runs; i++)
+        var ringResults = new List<BoardReplay.Result>();
+        for (int i = 0; i < 2 * runs; i++)
         {
-            Console.Error.WriteLine($"bench: replaying it ({i + 1} of {runs})");
-            var replay = ChildProcess.RunSelf("replay-taps", "--taps", taps);
+            // Every other replay with the focus ring on screen.
+            bool ring = i % 2 == 1;
+            Console.Error.WriteLine($"bench: replaying it ({i / 2 + 1} of {runs}{(ring ? ", with the focus ring" : "")})");
+            var replay = ring ? ChildProcess.RunSelf("replay-taps", "--taps", taps, "--ring") : ChildProcess.RunSelf("replay-taps", "--taps", taps);
             var result = LastJson<BoardReplay.Result>(replay.Output);
             if (replay.ExitCode != 0 || result == null) { Console.Error.Write(replay.Error); return false; }
             // The sampler's lines are the replay's own error output; pass them on when they were asked for.
             if (Environment.GetEnvironmentVariable("PINWORK_BENCH_ALLOC") != null) Console.Error.Write(replay.Error);
             Console.Error.WriteLine("bench:   " + JsonSerializer.Serialize(result, Json));
-            results.Add(result);
+            (ring ? ringResults : results).Add(result);
         }
         File.Delete(taps);
 
@@ -137,6 +140,9 @@ internal static class FigureCommands
         rows.Add(("median of first / last sixth", $"{Ms(M(r => r.FirstSixthMs))} / {Ms(M(r => r.LastSixthMs))}", "last ≤ first"));
         rows.Add(("allocated per frame", $"{M(r => r.BytesPerFrame):0} B", "≤ 1 KB"));
         rows.Add(("gen-0 collections over the level", Text((int)M(r => r.Gen0)), "0"));
+        double RingM(Func<BoardReplay.Result, double> f) => FrameStats.Median(ringResults.Select(f).ToArray());
+        rows.Add(($"with the focus ring on screen ({ringResults[0].RingFrames} of {ringResults[0].Frames} frames): allocated per frame / gen-0 collections / median frame",
+            $"{RingM(r => r.BytesPerFrame):0} B / {Text((int)RingM(r => r.Gen0))} / {Ms(RingM(r => r.MedianMs))}", "≤ 1 KB / 0"));
         rows.Add(("next level's start after the win (two frames)", Ms(M(r => r.NextLevelStartMs)), "≤ 16.67 ms"));
         return true;
     }

@@ -32,7 +32,7 @@ public sealed partial class AutoPlayer : Component
     public int LevelsWon { get; private set; }
     public int LevelsLost { get; private set; }
 
-    private readonly Dictionary<string, IPlateOutline?> _outlines = new();
+    private readonly PlateOutlineCache _outlines = new();
     private Nail_Item? _attemptFirstScrew;
     private int _level;
     private int _taps;
@@ -214,18 +214,8 @@ public sealed partial class AutoPlayer : Component
         }
     }
 
-    private IPlateOutline? OutlineOf(string id)
-    {
-        if (_outlines.TryGetValue(id, out var known)) return known;
-        var picture = EngineHost.Current.Resources.LoadPicture(UserDataHandle.PuzzleImageFolder + id);
-        IPlateOutline? outline = null;
-        if (picture != null)
-        {
-            try { outline = TracedPlateOutline.FromPicture(picture); }
-            catch (ArgumentException) { outline = null; }
-        }
-        return _outlines[id] = outline;
-    }
+    private IPlateOutline? OutlineOf(string id) =>
+        _outlines.OutlineOf(EngineHost.Current.Resources, UserDataHandle.PuzzleImageFolder + id);
 
     /// <summary>
     /// A new plan from where the model stands. A player of lower skill plans again only briefly, for any winning

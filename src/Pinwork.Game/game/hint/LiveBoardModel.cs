@@ -18,7 +18,7 @@ internal sealed class LiveBoardModel
     /// <summary>In <see cref="History"/>: the double toolbox opened the toolbox after the front one.</summary>
     public const int PairOpened = -1;
 
-    private readonly Dictionary<string, IPlateOutline?> _outlines = new();
+    private readonly PlateOutlineCache _outlines = new();
     private readonly List<int> _history = new();
     private bool[] _wasTaken = Array.Empty<bool>();
     private bool _hadPair;
@@ -131,7 +131,7 @@ internal sealed class LiveBoardModel
         }
         var resources = EngineHost.Current.Resources;
         var folder = UserDataHandle.PuzzleImageFolder;
-        _layoutTask = Task.Run(() => MakeLayout(level, screwCount, id => OutlineOf(resources, folder + id)));
+        _layoutTask = Task.Run(() => MakeLayout(level, screwCount, id => _outlines.OutlineOf(resources, folder + id)));
     }
 
     private static (CoverageMap?, string?) MakeLayout(Pinwork.Game.Level.Records.LevelData level, int screwCount, Func<string, IPlateOutline?> outlines)
@@ -145,19 +145,5 @@ internal sealed class LiveBoardModel
         {
             return (null, "no model of the board: " + e.Message);
         }
-    }
-
-    private IPlateOutline? OutlineOf(Pinwork.Engine.Resources.ResourceStore resources, string path)
-    {
-        lock (_outlines)
-            if (_outlines.TryGetValue(path, out var known)) return known;
-        var picture = resources.LoadPicture(path);
-        IPlateOutline? outline = null;
-        if (picture != null)
-        {
-            try { outline = TracedPlateOutline.FromPicture(picture); }
-            catch (ArgumentException) { outline = null; }
-        }
-        lock (_outlines) return _outlines[path] = outline;
     }
 }
