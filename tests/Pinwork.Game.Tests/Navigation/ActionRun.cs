@@ -116,11 +116,11 @@ internal sealed class ActionRun
     {
         Assert.Equal(0, run.Taps);
         Assert.True(run.FailureViewSeen);
-        var won = run.Lines.Where(l => l.Contains(" won (")).ToList();
-        Assert.Equal(Enumerable.Range(1, 10).Select(n => "level " + n + " won"), won.Select(l => l[..l.IndexOf(" (")]));
-        var lost = Assert.Single(run.Lines, l => l.Contains(" lost ("));
-        Assert.StartsWith("level " + LoseLevel + " lost", lost);
-        Assert.EndsWith(revived, lost);
+        var won = run.Lines.Where(l => l.Contains(" won (", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => "level " + n + " won"), won.Select(l => l[..l.IndexOf(" (", StringComparison.Ordinal)]));
+        var lost = Assert.Single(run.Lines, l => l.Contains(" lost (", StringComparison.Ordinal));
+        Assert.StartsWith("level " + LoseLevel + " lost", lost, StringComparison.Ordinal);
+        Assert.EndsWith(revived, lost, StringComparison.Ordinal);
         Assert.Equal(10, UserDataHandle.MaxLevel - 1);
     }
 }
