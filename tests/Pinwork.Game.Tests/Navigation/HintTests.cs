@@ -15,6 +15,13 @@ public class HintTests
         game.Game.Seconds(2);
         var navigator = Navigator.Current!;
         navigator.RequestHint();
+        // The board's model is traced on a worker when the level starts; on a busy machine the hint waits for it.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (navigator.HintPending && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(5);
+            game.Game.Frame();
+        }
         var hinted = navigator.Hinted;
         Assert.NotNull(hinted);
         Assert.True(FocusTargets.IsTakeable(hinted!));
