@@ -81,6 +81,11 @@ public sealed class EngineHost
     public bool ScreenNeverSleeps { get; set; }
     public bool MultiTouchEnabled { get; set; } = true;
     public bool IsQuitting { get; private set; }
+    /// <summary>
+    /// Whether frames end with the draw list and the hand cursor. A run without a window (headless play, the
+    /// forge's simulated players) turns it off: nothing reads them there, and the rest of the frame is the same.
+    /// </summary>
+    public bool BuildsDrawList { get; set; } = true;
     /// <summary>The draw list of the last frame (one buffer, refilled by each frame).</summary>
     public IReadOnlyList<DrawCommand> LastDrawList { get; private set; } = Array.Empty<DrawCommand>();
 
@@ -211,8 +216,11 @@ public sealed class EngineHost
         Scene.RunStartsAndUpdates(late: true);
         Routines.RunEndOfFrame();
 
-        LastDrawList = _drawList.Build(SortedRenderers(), _reportException);
-        Input.UpdateHandCursor(SortedRenderers());
+        if (BuildsDrawList)
+        {
+            LastDrawList = _drawList.Build(SortedRenderers(), _reportException);
+            Input.UpdateHandCursor(SortedRenderers());
+        }
         Scene.ProcessDestroyQueue();
         Time.EndFrame();
         return LastDrawList;

@@ -6,8 +6,8 @@ using Pinwork.Game.App.Settings;
 namespace Pinwork.Hosting;
 
 /// <summary>
-/// Runs the engine without a window on a fixed 60 fps clock, as fast as the machine allows. The draw lists are
-/// built as usual and dropped. The engine's simulated gamepad is read through the same mapping as a real one.
+/// Runs the engine without a window on a fixed 60 fps clock, as fast as the machine allows. Nothing is drawn, so
+/// the frames build no draw list. The engine's simulated gamepad is read through the same mapping as a real one.
 /// </summary>
 public static class HeadlessLoop
 {
@@ -17,6 +17,7 @@ public static class HeadlessLoop
     public static int Run(EngineHost host, int? frames)
     {
         var input = new InputState { PointerInside = false };
+        host.BuildsDrawList = false;
         var navigation = new NavigationInput(new KeyBindings(SettingsReader.Current));
         for (long frame = 0; frames == null || frame < frames; frame++)
         {
