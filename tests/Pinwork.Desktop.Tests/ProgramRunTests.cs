@@ -19,7 +19,9 @@ public class ProgramRunTests
         var dataDir = Path.Combine(Path.GetTempPath(), "pinwork-test-" + Guid.NewGuid().ToString("N"), "data");
         try
         {
-            var result = ProgramProcess.Run(["--headless", "--frames", "120", "--data-dir", dataDir],
+            // Ten seconds of play: the stand-in analytics answer after a delay on the engine's clock and hand their
+            // first lines over from a worker, which a busy machine can hold back past a shorter run's end.
+            var result = ProgramProcess.Run(["--headless", "--frames", "600", "--data-dir", dataDir],
                 new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
             Assert.True(result.ExitCode == 0, result.StdErr);
