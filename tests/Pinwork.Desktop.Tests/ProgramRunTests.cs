@@ -99,7 +99,7 @@ public class ProgramRunTests
         {
             var dataHome = Path.Combine(root, "share");
             var stateHome = Path.Combine(root, "state");
-            var result = ProgramProcess.Run(["--headless", "--frames", "120"], new Dictionary<string, string?>
+            var result = ProgramProcess.Run(["--headless", "--frames", "600"], new Dictionary<string, string?>
             {
                 ["PINWORK_DATA_DIR"] = null, ["XDG_DATA_HOME"] = dataHome, ["XDG_STATE_HOME"] = stateHome,
                 ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null,
