@@ -1,8 +1,5 @@
 using System.Globalization;
-using Pinwork.Engine;
-using Pinwork.Engine.Resources;
 using Pinwork.Game.Level.Loading;
-using Pinwork.Game.Level.Tables;
 using Pinwork.Game.Rules;
 
 namespace Pinwork.Forge.Levels;
@@ -36,37 +33,18 @@ public sealed class CheckCommand : IForgeCommand
             return 2;
         }
 
-        var resources = new ResourceStore(context.ResourcesDir);
-        _ = new EngineHost(resources, Path.Combine(Path.GetTempPath(), "pinwork-check-" + Environment.ProcessId));
-        var hardTable = FormDataManager.GetFormData<FormData.HardLevelData>();
-        var outlines = PlateOutlines.FromResources(resources);
-        var source = LevelSource.Current;
-
-        // The level reader keeps no state, so each level is read and played on its own, side by side.
+        var shipped = new ShippedLevelChecker(context, "pinwork-check");
         var levels = Enumerable.Range(from, Math.Max(0, to - from + 1)).ToArray();
-        var checker = new LevelChecker();
         var reports = new LevelReport?[levels.Length];
         var progress = new CheckProgress(levels.Length, Console.Out);
         Parallel.For(0, levels.Length, i =>
         {
-            var level = levels[i];
-            var records = LevelFiles.Read(level, source);
-            if (!records.Ok)
-            {
-                Console.Error.WriteLine($"level {level}: {records.Error}");
-                progress.Done($"level {level,3}  could not be read");
-                return;
-            }
-            var hard = hardTable.TryGetValue(level.ToString(CultureInfo.InvariantCulture), out var row) && row.HardState == 1;
-            try
-            {
-                reports[i] = checker.Check(level, records.Board!, records.Boxes!, outlines.Get, hard);
-            }
-            catch (InvalidDataException ex)
-            {
-                Console.Error.WriteLine($"level {level}: {ex.Message}");
-            }
-            progress.Done(reports[i]?.Line() ?? $"level {level,3}  could not be checked");
+            var check = shipped.Check(levels[i]);
+            reports[i] = check.Report;
+            if (check.ReadError != null || check.CheckError != null)
+                Console.Error.WriteLine($"level {check.Level}: {check.ReadError ?? check.CheckError}");
+            progress.Done(check.Report?.Line()
+                          ?? (check.ReadError != null ? $"level {check.Level,3}  could not be read" : $"level {check.Level,3}  could not be checked"));
         });
 
         var winnable = reports.Count(r => r?.Winnable == true);

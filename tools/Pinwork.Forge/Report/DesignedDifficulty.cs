@@ -1,9 +1,5 @@
-using Pinwork.Engine;
-using Pinwork.Engine.Resources;
 using Pinwork.Forge.Levels;
 using Pinwork.Game.Level.Loading;
-using Pinwork.Game.Level.Tables;
-using Pinwork.Game.Rules;
 
 namespace Pinwork.Forge.Report;
 
@@ -15,29 +11,15 @@ public static class DesignedDifficulty
 {
     public static IReadOnlyList<DesignedLevel> Of(ForgeContext context, IReadOnlyList<int> levels)
     {
-        var resources = new ResourceStore(context.ResourcesDir);
-        _ = new EngineHost(resources, Path.Combine(Path.GetTempPath(), "pinwork-report-" + Environment.ProcessId));
-        var hardTable = FormDataManager.GetFormData<FormData.HardLevelData>();
-        var outlines = PlateOutlines.FromResources(resources);
-        var source = LevelSource.Current;
-        var checker = new LevelChecker();
+        var shipped = new ShippedLevelChecker(context, "pinwork-report");
         var designed = new DesignedLevel?[levels.Count];
         Parallel.For(0, levels.Count, i =>
         {
             var level = levels[i];
             if (level < 1 || level > LevelFileRule.LevelFileCount) return;
-            var records = LevelFiles.Read(level, source);
-            if (!records.Ok) return;
-            var hard = hardTable.TryGetValue(level.ToString(System.Globalization.CultureInfo.InvariantCulture), out var row) && row.HardState == 1;
-            try
-            {
-                var report = checker.Check(level, records.Board!, records.Boxes!, outlines.Get, hard);
-                designed[i] = new DesignedLevel(level, hard, report.FewestFreeHoles);
-            }
-            catch (InvalidDataException)
-            {
-                designed[i] = new DesignedLevel(level, hard, -1);
-            }
+            var check = shipped.Check(level);
+            if (check.ReadError != null) return;
+            designed[i] = new DesignedLevel(level, check.Hard, check.Report?.FewestFreeHoles ?? -1);
         });
         return designed.Where(d => d != null).Select(d => d!).ToList();
     }
