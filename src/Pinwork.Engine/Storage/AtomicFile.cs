@@ -114,9 +114,8 @@ public static partial class AtomicFile
 
     private static void Commit(string temp, string path)
     {
-        var full = Path.GetFullPath(path);
-        File.Move(temp, full, overwrite: true);
-        FlushFolder(Path.GetDirectoryName(full));
+        CommitTemporary(temp, path);
+        FlushFolderOf(path);
     }
 
     private static void Discard(string temp)

@@ -36,6 +36,26 @@ public static class DamagedFileKeeper
         }
     }
 
+    /// <summary>
+    /// Renames <paramref name="path"/> aside (<c>&lt;file&gt;.damaged-yyyyMMdd-HHmmss-moved</c>) where even a copy
+    /// cannot be made, as on a full disk: a rename needs no space. The path moved to, or null.
+    /// </summary>
+    public static string? MoveAside(string path, DateTime now)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var aside = FreeName(full, now) + "-moved";
+            File.Move(full, aside);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException
+                                       or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The copies kept of <paramref name="path"/>, oldest first.</summary>
     public static IReadOnlyList<string> CopiesOf(string path)
     {

@@ -359,19 +359,6 @@ public sealed class PreferenceStore
     }
 
     /// <summary>A copy of the damaged file; when even that fails (a full disk) the file is renamed aside, which needs no space.</summary>
-    private string? KeepAside()
-    {
-        var copy = DamagedFileKeeper.KeepAside(m_Path, DateTime.Now);
-        if (copy != null) return copy;
-        var aside = $"{m_Path}{DamagedFileKeeper.Marker}{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-moved";
-        try
-        {
-            File.Move(m_Path, aside);
-            return aside;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    private string? KeepAside() =>
+        DamagedFileKeeper.KeepAside(m_Path, DateTime.Now) ?? DamagedFileKeeper.MoveAside(m_Path, DateTime.Now);
 }
